@@ -1,0 +1,231 @@
+using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.Rendering;
+
+namespace Duelbeat.Engine.Core;
+
+/// <summary>
+/// Runs the game: one thread, one frame at a time, in a fixed order of phases. Runs on the
+/// machine's clock for play, or on a <see cref="VirtualClock"/> that tests and headless tools
+/// step by exact amounts.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>Fixed steps closer than this to a whole step count as whole, so float step lengths don't drop a step.</summary>
+    private const double FixedStepTolerance = 1e-7;
+
+    private readonly World world = new();
+    private readonly IClock clock;
+    private readonly double startSeconds;
+    private double lastFrameSeconds;
+    private double fixedAccumulator;
+    private readonly List<IScreenDrawable> drawOrder = [];
+    private bool disposed;
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        if (Current is not null)
+            throw new InvalidOperationException("A game host is already running; dispose it first.");
+        clock = options.Clock;
+        Backend = options.Backend ?? new HeadlessBackend();
+        TargetFrameRate = options.TargetFrameRate;
+        startSeconds = clock.NowSeconds;
+        lastFrameSeconds = startSeconds;
+
+        Current = this;
+        World.Current = world;
+        Time.Reset(() => clock.NowSeconds - startSeconds);
+        Application.Reset();
+        ConfigureStorage(options.DataFolder);
+    }
+
+    /// <summary>The running host, or null.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public IPlatformBackend Backend { get; }
+
+    /// <summary>Frames per second the real-time loop aims for; 0 or less runs unpaced.</summary>
+    public int TargetFrameRate { get; set; }
+
+    /// <summary>Registers the builder of a scene under its name (replacing an earlier one).</summary>
+    public void RegisterScene(string name, Action build) => world.Registry[name] = build;
+
+    /// <summary>Loads the first scene now, before the first frame.</summary>
+    public void Start(string sceneName) => world.LoadNow(sceneName);
+
+    /// <summary>Runs one frame, measured on the host's clock since the previous one.</summary>
+    public void RunFrame()
+    {
+        var now = clock.NowSeconds;
+        var frameSeconds = now - lastFrameSeconds;
+        lastFrameSeconds = now;
+
+        // 1. input
+        Backend.PollInput();
+        // 2. time
+        var gameSeconds = Time.BeginFrame(frameSeconds);
+        world.RunPendingStarts();
+        // 3. fixed steps
+        RunFixedSteps(gameSeconds);
+        // 4. updates, then user-interface events
+        world.RunPendingStarts();
+        world.Update();
+        // 5. timed tasks and scheduled calls that fell due
+        world.Tasks.ResumeDue();
+        // 6. after-update calls
+        world.LateUpdate();
+        // 7. draw and present
+        Draw();
+        // 8. end of frame
+        world.RemoveDestroyed();
+        world.PerformPendingLoad();
+    }
+
+    /// <summary>Advances a virtual clock by <paramref name="frameSeconds"/> and runs one frame.</summary>
+    public void Step(double frameSeconds)
+    {
+        if (clock is not VirtualClock virtualClock)
+            throw new InvalidOperationException("Stepping needs a host on a virtual clock.");
+        virtualClock.Advance(frameSeconds);
+        RunFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each on a virtual clock.</summary>
+    public void StepFrames(int frames, double frameSeconds)
+    {
+        for (var i = 0; i < frames; i++)
+            Step(frameSeconds);
+    }
+
+    /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of clock time have passed.</summary>
+    public void StepSeconds(double seconds, double frameSeconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / frameSeconds - 1e-9);
+        StepFrames(frames, frameSeconds);
+    }
+
+    /// <summary>
+    /// Runs frames on the host's clock, paced to <see cref="TargetFrameRate"/>, until the game
+    /// quits, the window is closed or a limit is reached. Returns the number of frames run.
+    /// </summary>
+    public long Run(RunLimits? limits = null)
+    {
+        limits ??= RunLimits.None;
+        var frames = 0L;
+        var runStart = clock.NowSeconds;
+        var nextFrameAt = runStart;
+        while (!Application.QuitRequested && !Backend.CloseRequested)
+        {
+            if (limits.MaxFrames is { } maxFrames && frames >= maxFrames)
+                break;
+            if (limits.MaxSeconds is { } maxSeconds && clock.NowSeconds - runStart >= maxSeconds)
+                break;
+            RunFrame();
+            frames++;
+            nextFrameAt = Pace(nextFrameAt);
+        }
+        return frames;
+    }
+
+    private double Pace(double frameDueAt)
+    {
+        if (TargetFrameRate <= 0 || clock is not RealClock)
+            return clock.NowSeconds;
+        var next = frameDueAt + 1.0 / TargetFrameRate;
+        var wait = next - clock.NowSeconds;
+        if (wait > 0)
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        // After a long stall, start pacing afresh rather than rushing to catch up.
+        return wait < -0.25 ? clock.NowSeconds : next;
+    }
+
+    private void RunFixedSteps(double gameSeconds)
+    {
+        fixedAccumulator += gameSeconds;
+        var step = Time.FixedDeltaTime;
+        Time.InFixedStep = true;
+        try
+        {
+            while (fixedAccumulator >= step - FixedStepTolerance)
+            {
+                fixedAccumulator -= step;
+                world.FixedUpdate();
+            }
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+    }
+
+    private void Draw()
+    {
+        var painter = Backend.BeginFrame();
+        drawOrder.Clear();
+        var drawables = world.Drawables;
+        for (var i = 0; i < drawables.Count; i++)
+        {
+            if (drawables[i] is Component { Live: true, IsDestroyed: false })
+                drawOrder.Add(drawables[i]);
+        }
+        // Stable by order: equal orders keep their start order.
+        for (var i = 1; i < drawOrder.Count; i++)
+        {
+            var item = drawOrder[i];
+            var j = i - 1;
+            while (j >= 0 && drawOrder[j].DrawOrder > item.DrawOrder)
+            {
+                drawOrder[j + 1] = drawOrder[j];
+                j--;
+            }
+            drawOrder[j + 1] = item;
+        }
+        foreach (var drawable in drawOrder)
+        {
+            try
+            {
+                drawable.Draw(painter);
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"{drawable.GetType().Name} failed to draw: {exception}");
+            }
+        }
+        Backend.EndFrame();
+    }
+
+    private static void ConfigureStorage(string? dataFolder)
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        if (dataFolder is null)
+        {
+            Prefs.Use(new KeyValueStore(null));
+            Resources.Configure([shipped]);
+            return;
+        }
+        Application.Configure(dataFolder);
+        Log.OpenFile(Path.Combine(dataFolder, "duelbeat.log"));
+        Prefs.Use(new KeyValueStore(Path.Combine(dataFolder, "prefs.json")));
+        Resources.Configure([Path.Combine(dataFolder, "Resources"), shipped]);
+    }
+
+    /// <summary>Ends the run: the scene is torn down and unsaved settings are committed.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        foreach (var scene in world.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+                root.Destroy();
+        }
+        world.RemoveDestroyed();
+        if (Prefs.Store.HasUnsavedChanges)
+            Prefs.Store.Save();
+        Backend.Dispose();
+        Log.CloseFile();
+        World.Current = null;
+        Current = null;
+    }
+}

@@ -1,0 +1,31 @@
+using Duelbeat.Engine.Rendering;
+
+namespace Duelbeat.Engine.Core;
+
+/// <summary>How a <see cref="GameHost"/> runs.</summary>
+public sealed record GameHostOptions
+{
+    /// <summary>The clock frames are measured on; a <see cref="VirtualClock"/> makes the run deterministic.</summary>
+    public IClock Clock { get; init; } = new RealClock();
+
+    /// <summary>The window, or the headless backend when null.</summary>
+    public IPlatformBackend? Backend { get; init; }
+
+    /// <summary>The user data folder (settings, saves, log); null keeps everything in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Frames per second the real-time loop aims for; 0 or less runs unpaced.</summary>
+    public int TargetFrameRate { get; init; } = 60;
+}
+
+/// <summary>When a real-time run stops by itself.</summary>
+public sealed record RunLimits
+{
+    public static RunLimits None { get; } = new();
+
+    /// <summary>Stop after this many frames (null: no limit).</summary>
+    public long? MaxFrames { get; init; }
+
+    /// <summary>Stop after this many seconds of real time (null: no limit).</summary>
+    public double? MaxSeconds { get; init; }
+}

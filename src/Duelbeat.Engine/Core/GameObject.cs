@@ -1,0 +1,191 @@
+namespace Duelbeat.Engine.Core;
+
+/// <summary>
+/// A named object of a scene: a transform, an active flag and components. Created inside a
+/// running host it joins the scene being built or, at run time, the active scene; its
+/// components get their wake-up call as soon as the object is active in the hierarchy.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> components = [];
+    private string name;
+    private Scene? ownScene;
+
+    public GameObject(string name = "GameObject")
+    {
+        this.name = name;
+        Transform = new Transform(this);
+        World = World.Current;
+        ActiveInHierarchy = true;
+        World?.AdoptRoot(this);
+    }
+
+    /// <summary>Creates the object as a child of <paramref name="parent"/> (local placement at the origin).</summary>
+    public GameObject(string name, Transform parent) : this(name)
+    {
+        Transform.SetParent(parent, worldPositionStays: false);
+    }
+
+    public override string Name { get => name; set => name = value ?? ""; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>True when this object and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>The scene this object belongs to (its root's scene); null outside a host.</summary>
+    public Scene? Scene => Transform.Root.GameObject.ownScene;
+
+    public IReadOnlyList<Component> Components => components;
+
+    internal World? World { get; }
+
+    internal void SetOwnScene(Scene? scene) => ownScene = scene;
+
+    /// <summary>Shows or hides the object and its children; hidden objects get no calls.</summary>
+    public void SetActive(bool value)
+    {
+        if (ActiveSelf == value)
+            return;
+        ActiveSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (IsDestroyed)
+            throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        World?.ComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+                return match;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
+    {
+        component = GetComponent<T>();
+        return component is not null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/> on this object.</summary>
+    public List<T> GetComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+                found.Add(match);
+        }
+        return found;
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/> on this object or below, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return null;
+        if (GetComponent<T>() is { } own)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            if (child.GameObject.GetComponentInChildren<T>(includeInactive) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/> on this object and below, depth first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        CollectComponents(found, includeInactive);
+        return found;
+    }
+
+    internal void CollectComponents<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy))
+            return;
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+                found.Add(match);
+        }
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectComponents(found, includeInactive);
+    }
+
+    /// <summary>Destroys this object, its children and their components (removed at the end of the frame).</summary>
+    public override void Destroy()
+    {
+        if (IsDestroyed)
+            return;
+        MarkDestroyed();
+        if (World is { } world)
+            world.QueueRemoval(this);
+        else
+            Transform.DetachForRemoval();
+    }
+
+    private void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        foreach (var component in components)
+            component.MarkDestroyed();
+        foreach (var child in Transform.Children)
+            child.GameObject.MarkDestroyed();
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    /// <summary>Called by <see cref="Transform"/> after its parent changed.</summary>
+    internal void OnParentChanged(Transform? oldParent)
+    {
+        var newParent = Transform.Parent;
+        if (oldParent is null && newParent is not null)
+        {
+            World?.ReleaseRoot(this, ownScene);
+        }
+        else if (oldParent is not null && newParent is null)
+        {
+            World?.AdoptRoot(this, oldParent.Root.GameObject.ownScene);
+        }
+        RefreshActiveInHierarchy();
+    }
+
+    private void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        var nowActive = ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (nowActive == ActiveInHierarchy)
+            return;
+        ActiveInHierarchy = nowActive;
+        if (!IsDestroyed)
+        {
+            foreach (var component in components.ToArray())
+            {
+                if (nowActive)
+                    component.ObjectActivated();
+                else
+                    component.ObjectDeactivated();
+            }
+        }
+        foreach (var child in Transform.Children.ToArray())
+            child.GameObject.RefreshActiveInHierarchy();
+    }
+}

@@ -1,0 +1,76 @@
+using Duelbeat.Engine.Platform;
+
+namespace Duelbeat.Engine.Core;
+
+/// <summary>
+/// Loads scenes by name. Scenes are code: each name maps to a builder that creates the scene's
+/// objects. A load replaces every open scene at the end of the frame; objects kept with
+/// <see cref="DontDestroyOnLoad"/> survive.
+/// </summary>
+public static class SceneManager
+{
+    /// <summary>Name of the scene that holds objects kept across loads.</summary>
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    /// <summary>The name of the scene loaded last ("" before the first load).</summary>
+    public static string ActiveSceneName => World.Current?.ActiveScene?.Name ?? "";
+
+    /// <summary>The scene loaded last, or null before the first load.</summary>
+    public static Scene? ActiveScene => World.Current?.ActiveScene;
+
+    /// <summary>True when a builder is registered under <paramref name="name"/>.</summary>
+    public static bool IsRegistered(string name) => RequireWorld().Registry.ContainsKey(name);
+
+    /// <summary>Replaces the current scene with <paramref name="name"/> at the end of this frame.
+    /// An unknown name is logged and the current scene stays.</summary>
+    public static void LoadScene(string name) => RequireWorld().RequestLoad(name, operation: null);
+
+    /// <summary>Loads <paramref name="name"/> in the background: it replaces the current scene a frame later.</summary>
+    public static SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var operation = new SceneLoadOperation(name);
+        RequireWorld().RequestLoad(name, operation);
+        return operation;
+    }
+
+    /// <summary>Keeps <paramref name="gameObject"/>'s whole tree alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject gameObject) => RequireWorld().KeepAcrossLoads(gameObject);
+
+    /// <summary>The first live component of type <typeparamref name="T"/> in the loaded scenes, or null.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var world = World.Current;
+        if (world is null)
+            return null;
+        foreach (var scene in world.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.IsAlive() && root.GetComponentInChildren<T>(includeInactive) is { } found)
+                    return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes.</summary>
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        if (World.Current is { } world)
+        {
+            foreach (var scene in world.LoadedScenes)
+            {
+                foreach (var root in scene.RootObjects)
+                    root.CollectComponents(found, includeInactive);
+            }
+        }
+        return found;
+    }
+
+    private static World RequireWorld() =>
+        World.Current ?? throw new InvalidOperationException("Scenes need a running game host.");
+
+    internal static void LogUnknownScene(string name, string current) =>
+        Log.Warning($"Scene '{name}' does not exist; staying in '{(current.Length > 0 ? current : "(none)")}'.");
+}

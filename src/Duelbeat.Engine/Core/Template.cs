@@ -1,0 +1,29 @@
+namespace Duelbeat.Engine.Core;
+
+/// <summary>
+/// A stored builder that makes a fresh copy of an object tree each time it is instantiated:
+/// the scene sets it up once (sprites, components, their references) and game code makes
+/// instances of it, such as one arrow per note.
+/// </summary>
+public sealed class Template(string name, Action<GameObject> build)
+{
+    public string Name { get; } = name;
+
+    /// <summary>Builds a new instance as a child of <paramref name="parent"/> (or as a root when null).</summary>
+    public GameObject Instantiate(Transform? parent = null)
+    {
+        var instance = new GameObject(Name);
+        if (parent is not null)
+            instance.Transform.SetParent(parent, worldPositionStays: false);
+        instance.World?.BeginDeferredWake();
+        try
+        {
+            build(instance);
+        }
+        finally
+        {
+            instance.World?.EndDeferredWake();
+        }
+        return instance;
+    }
+}

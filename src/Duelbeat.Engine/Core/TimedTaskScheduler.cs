@@ -1,0 +1,68 @@
+using Duelbeat.Engine.Platform;
+
+namespace Duelbeat.Engine.Core;
+
+/// <summary>
+/// Runs timed tasks and scheduled calls. Pending waits sit in a priority queue by due time,
+/// so a frame in which nothing falls due only peeks at the earliest one.
+/// </summary>
+internal sealed class TimedTaskScheduler
+{
+    /// <summary>Due game time, the first frame allowed to resume, and a sequence number that keeps ties in start order.</summary>
+    private readonly record struct DueKey(double Time, long NotBeforeFrame, long Sequence);
+
+    private sealed class DueKeyComparer : IComparer<DueKey>
+    {
+        public int Compare(DueKey x, DueKey y)
+        {
+            var byTime = x.Time.CompareTo(y.Time);
+            return byTime != 0 ? byTime : x.Sequence.CompareTo(y.Sequence);
+        }
+    }
+
+    private readonly PriorityQueue<TimedTask, DueKey> pending = new(new DueKeyComparer());
+    private long nextSequence;
+
+    /// <summary>Waits in the queue, including tasks that have since been stopped.</summary>
+    public int PendingCount => pending.Count;
+
+    /// <summary>Runs the task's first part at once and queues its first wait.</summary>
+    public void Begin(TimedTask task) => Advance(task);
+
+    /// <summary>Resumes, in due order, every task whose wait has elapsed by the current frame.</summary>
+    public void ResumeDue()
+    {
+        var now = Time.GameTime;
+        var frame = Time.FrameCount;
+        // A wait queued during this frame is never due before the next one, and it sorts after
+        // every wait that is due now, so stopping at the first ineligible entry is exact.
+        while (pending.TryPeek(out _, out var key) && key.Time <= now && key.NotBeforeFrame <= frame)
+        {
+            var task = pending.Dequeue();
+            if (task.IsRunning)
+                Advance(task);
+        }
+    }
+
+    private void Advance(TimedTask task)
+    {
+        bool more;
+        try
+        {
+            more = task.Routine.MoveNext();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"A timed task of {task.Owner.GetType().Name} on '{task.Owner.Name}' failed: {exception}");
+            more = false;
+        }
+        if (!more)
+        {
+            task.Finish();
+            return;
+        }
+        var seconds = task.Routine.Current is WaitForSeconds wait ? wait.Seconds : 0f;
+        var due = Time.GameTime + (seconds > 0f ? seconds : 0.0);
+        pending.Enqueue(task, new DueKey(due, Time.FrameCount + 1, nextSequence++));
+    }
+}

@@ -1,0 +1,357 @@
+using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.Rendering;
+
+namespace Duelbeat.Engine.Core;
+
+/// <summary>
+/// Everything alive in a running host: the loaded scenes, the lifecycle of their components,
+/// the per-frame call lists, end-of-frame removal and scene loading.
+/// </summary>
+internal sealed class World
+{
+    private readonly List<Component> deferredWake = [];
+    private readonly List<Component> startQueue = [];
+    private readonly List<Component> fixedUpdaters = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
+    private readonly List<IScreenDrawable> drawables = [];
+    private readonly List<EngineObject> removals = [];
+    private readonly Scene persistentScene = new(SceneManager.PersistentSceneName);
+    private int deferWakeDepth;
+    private bool listsNeedCompaction;
+    private PendingLoad? pendingLoad;
+
+    private sealed record PendingLoad(string Name, SceneLoadOperation? Operation, long ReadyAtFrame);
+
+    public World() => ActiveScene = new Scene("");
+
+    /// <summary>The world of the running host; objects made while it is set join its scenes.</summary>
+    public static World? Current { get; set; }
+
+    public Dictionary<string, Action> Registry { get; } = new(StringComparer.Ordinal);
+
+    public TimedTaskScheduler Tasks { get; } = new();
+
+    public Scene ActiveScene { get; private set; }
+
+    public IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            yield return ActiveScene;
+            yield return persistentScene;
+        }
+    }
+
+    public List<IScreenDrawable> Drawables => drawables;
+
+    // ---- scene membership -------------------------------------------------------------
+
+    public void AdoptRoot(GameObject root, Scene? scene = null)
+    {
+        var target = scene ?? ActiveScene;
+        target.AddRoot(root);
+        root.SetOwnScene(target);
+    }
+
+    public void ReleaseRoot(GameObject root, Scene? scene) => scene?.RemoveRoot(root);
+
+    public void KeepAcrossLoads(GameObject gameObject)
+    {
+        var root = gameObject.Transform.Root.GameObject;
+        if (root.Scene == persistentScene)
+            return;
+        root.Scene?.RemoveRoot(root);
+        AdoptRoot(root, persistentScene);
+    }
+
+    // ---- lifecycle ----------------------------------------------------------------------
+
+    /// <summary>While deferred, new and newly shown components wait for their wake-up until the builder is done.</summary>
+    public void BeginDeferredWake() => deferWakeDepth++;
+
+    public void EndDeferredWake()
+    {
+        if (--deferWakeDepth > 0)
+            return;
+        // Wake-ups may create more components; those wake at once, so index the live list.
+        for (var i = 0; i < deferredWake.Count; i++)
+            Activate(deferredWake[i]);
+        deferredWake.Clear();
+    }
+
+    public void ComponentAdded(Component component) => ActivateOrDefer(component);
+
+    public void ObjectActivated(Component component) => ActivateOrDefer(component);
+
+    public void ObjectDeactivated(Component component) => Deactivate(component);
+
+    public void EnabledChanged(Component component)
+    {
+        if (component.Enabled)
+            ActivateOrDefer(component);
+        else
+            Deactivate(component);
+    }
+
+    private void ActivateOrDefer(Component component)
+    {
+        if (deferWakeDepth > 0)
+            deferredWake.Add(component);
+        else
+            Activate(component);
+    }
+
+    private void Activate(Component component)
+    {
+        if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
+            return;
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            Call(component, static c => c.Awake(), nameof(Component.Awake));
+        }
+        if (component is { Enabled: true, Live: false, IsDestroyed: false } && component.GameObject.ActiveInHierarchy)
+        {
+            component.Live = true;
+            Call(component, static c => c.OnEnable(), nameof(Component.OnEnable));
+            if (!component.Started && !component.StartQueued)
+            {
+                component.StartQueued = true;
+                startQueue.Add(component);
+            }
+        }
+    }
+
+    private static void Deactivate(Component component)
+    {
+        if (!component.Live)
+            return;
+        component.Live = false;
+        Call(component, static c => c.OnDisable(), nameof(Component.OnDisable));
+    }
+
+    /// <summary>Start calls for every component that became live since the last run, in that order.</summary>
+    public void RunPendingStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var component = startQueue[i];
+            component.StartQueued = false;
+            if (component.Started || !component.Live || component.IsDestroyed)
+                continue;
+            component.Started = true;
+            Call(component, static c => c.Start(), nameof(Component.Start));
+            Register(component);
+        }
+        startQueue.Clear();
+    }
+
+    private void Register(Component component)
+    {
+        var callbacks = ComponentCallbacks.Of(component.GetType());
+        if (callbacks.FixedUpdate)
+            fixedUpdaters.Add(component);
+        if (callbacks.Update)
+            updaters.Add(component);
+        if (callbacks.LateUpdate)
+            lateUpdaters.Add(component);
+        if (component is IScreenDrawable drawable)
+            drawables.Add(drawable);
+    }
+
+    // ---- per-frame calls ----------------------------------------------------------------
+
+    public void FixedUpdate()
+    {
+        for (var i = 0; i < fixedUpdaters.Count; i++)
+        {
+            var component = fixedUpdaters[i];
+            if (!component.Live || component.IsDestroyed)
+                continue;
+            try
+            {
+                component.FixedUpdate();
+            }
+            catch (Exception exception)
+            {
+                LogFailure(component, nameof(Component.FixedUpdate), exception);
+            }
+        }
+    }
+
+    public void Update()
+    {
+        for (var i = 0; i < updaters.Count; i++)
+        {
+            var component = updaters[i];
+            if (!component.Live || component.IsDestroyed)
+                continue;
+            try
+            {
+                component.Update();
+            }
+            catch (Exception exception)
+            {
+                LogFailure(component, nameof(Component.Update), exception);
+            }
+        }
+    }
+
+    public void LateUpdate()
+    {
+        for (var i = 0; i < lateUpdaters.Count; i++)
+        {
+            var component = lateUpdaters[i];
+            if (!component.Live || component.IsDestroyed)
+                continue;
+            try
+            {
+                component.LateUpdate();
+            }
+            catch (Exception exception)
+            {
+                LogFailure(component, nameof(Component.LateUpdate), exception);
+            }
+        }
+    }
+
+    private static void Call(Component component, Action<Component> call, string phase)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception exception)
+        {
+            LogFailure(component, phase, exception);
+        }
+    }
+
+    private static void LogFailure(Component component, string phase, Exception exception) =>
+        Log.Error($"{component.GetType().Name} on '{component.GameObject.Name}' failed in {phase}: {exception}");
+
+    // ---- removal --------------------------------------------------------------------------
+
+    public void QueueRemoval(EngineObject destroyed) => removals.Add(destroyed);
+
+    /// <summary>Takes destroyed objects out of their scenes, calling their disable and destroy hooks.</summary>
+    public void RemoveDestroyed()
+    {
+        // Destroy hooks may destroy more objects; those go in this same pass.
+        for (var i = 0; i < removals.Count; i++)
+        {
+            switch (removals[i])
+            {
+                case GameObject gameObject:
+                    RemoveTree(gameObject);
+                    break;
+                case Component component when !component.GameObject.IsDestroyed:
+                    Retire(component);
+                    component.GameObject.RemoveComponent(component);
+                    break;
+            }
+        }
+        if (removals.Count > 0)
+        {
+            removals.Clear();
+            listsNeedCompaction = true;
+        }
+        if (listsNeedCompaction)
+            CompactLists();
+    }
+
+    private void RemoveTree(GameObject root)
+    {
+        if (root.Transform.Parent is null)
+            root.Scene?.RemoveRoot(root);
+        else
+            root.Transform.DetachForRemoval();
+        RetireTree(root);
+    }
+
+    private static void RetireTree(GameObject gameObject)
+    {
+        foreach (var component in gameObject.Components)
+            Retire(component);
+        foreach (var child in gameObject.Transform.Children)
+            RetireTree(child.GameObject);
+    }
+
+    private static void Retire(Component component)
+    {
+        Deactivate(component);
+        if (component.Awoken)
+        {
+            component.Awoken = false;
+            Call(component, static c => c.OnDestroy(), nameof(Component.OnDestroy));
+        }
+    }
+
+    private void CompactLists()
+    {
+        listsNeedCompaction = false;
+        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        drawables.RemoveAll(static d => ((Component)d).IsDestroyed);
+    }
+
+    // ---- scene loading --------------------------------------------------------------------
+
+    public void RequestLoad(string name, SceneLoadOperation? operation)
+    {
+        if (!Registry.ContainsKey(name))
+        {
+            SceneManager.LogUnknownScene(name, ActiveScene.Name);
+            return;
+        }
+        pendingLoad = new PendingLoad(name, operation, operation is null ? Time.FrameCount : Time.FrameCount + 1);
+    }
+
+    /// <summary>Performs a requested load whose frame has come (called at the end of a frame).</summary>
+    public void PerformPendingLoad()
+    {
+        if (pendingLoad is not { } load)
+            return;
+        if (Time.FrameCount < load.ReadyAtFrame)
+        {
+            if (load.Operation is { } preparing)
+                preparing.Progress = 0.5f;
+            return;
+        }
+        pendingLoad = null;
+        LoadNow(load.Name);
+        load.Operation?.Complete();
+    }
+
+    /// <summary>Replaces the active scene with a fresh build of <paramref name="name"/>: everything not
+    /// kept across loads is removed, the builder runs, then every new component wakes, then every one starts.</summary>
+    public void LoadNow(string name)
+    {
+        if (!Registry.TryGetValue(name, out var build))
+        {
+            SceneManager.LogUnknownScene(name, ActiveScene.Name);
+            return;
+        }
+        foreach (var root in ActiveScene.RootObjects.ToArray())
+            root.Destroy();
+        RemoveDestroyed();
+
+        ActiveScene = new Scene(name);
+        BeginDeferredWake();
+        try
+        {
+            build();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Building scene '{name}' failed: {exception}");
+        }
+        finally
+        {
+            EndDeferredWake();
+        }
+        RunPendingStarts();
+    }
+}

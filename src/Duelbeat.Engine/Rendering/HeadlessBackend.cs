@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Duelbeat.Engine.Rendering;
+
+/// <summary>No window: draws nothing, but keeps what the last frame would have drawn, for tests.</summary>
+public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter
+{
+    private readonly List<string> lastFrame = [];
+    private readonly List<string> drawing = [];
+
+    public bool CloseRequested => false;
+
+    public int Width => 1280;
+
+    public int Height => 720;
+
+    /// <summary>What the last finished frame drew, one line per call (for example "text Duelbeat").</summary>
+    public IReadOnlyList<string> LastFrame => lastFrame;
+
+    /// <summary>When false (the default), drawing calls are not recorded, so long headless runs allocate nothing.</summary>
+    public bool Recording { get; set; }
+
+    public void PollInput() { }
+
+    public IScreenPainter BeginFrame()
+    {
+        drawing.Clear();
+        return this;
+    }
+
+    public void EndFrame()
+    {
+        if (!Recording)
+            return;
+        lastFrame.Clear();
+        lastFrame.AddRange(drawing);
+    }
+
+    public void Clear(Color color)
+    {
+        if (Recording)
+            drawing.Add($"clear {color}");
+    }
+
+    public void FillRectangle(Vector2 topLeft, Vector2 size, Color color)
+    {
+        if (Recording)
+            drawing.Add($"rectangle {topLeft} {size} {color}");
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float sizePixels, Color color)
+    {
+        if (Recording)
+            drawing.Add($"text {text}");
+    }
+
+    /// <summary>An estimate: half an em per character, one line height per line.</summary>
+    public Vector2 MeasureText(string text, float sizePixels)
+    {
+        var lines = text.Split('\n');
+        return new Vector2(lines.Max(line => line.Length) * sizePixels * 0.5f, lines.Length * sizePixels);
+    }
+
+    public void Dispose() { }
+}
