@@ -20,7 +20,14 @@ internal sealed class TimedTaskScheduler
         }
     }
 
+    /// <summary>
+    /// Slack when comparing due times, so that a wait written as a float (0.2f is a little over
+    /// 0.2) is due on the frame at 0.2 s rather than one frame later.
+    /// </summary>
+    private const double DueToleranceSeconds = 1e-6;
+
     private readonly PriorityQueue<TimedTask, DueKey> pending = new(new DueKeyComparer());
+    private readonly List<(TimedTask Task, DueKey Key)> notThisFrame = [];
     private long nextSequence;
 
     /// <summary>Waits in the queue, including tasks that have since been stopped.</summary>
@@ -32,16 +39,20 @@ internal sealed class TimedTaskScheduler
     /// <summary>Resumes, in due order, every task whose wait has elapsed by the current frame.</summary>
     public void ResumeDue()
     {
-        var now = Time.GameTime;
+        var dueBy = Time.GameTime + DueToleranceSeconds;
         var frame = Time.FrameCount;
-        // A wait queued during this frame is never due before the next one, and it sorts after
-        // every wait that is due now, so stopping at the first ineligible entry is exact.
-        while (pending.TryPeek(out _, out var key) && key.Time <= now && key.NotBeforeFrame <= frame)
+        while (pending.TryPeek(out var task, out var key) && key.Time <= dueBy)
         {
-            var task = pending.Dequeue();
-            if (task.IsRunning)
+            pending.Dequeue();
+            // A wait begun during this frame never ends in it, even a wait of no time.
+            if (key.NotBeforeFrame > frame)
+                notThisFrame.Add((task, key));
+            else if (task.IsRunning)
                 Advance(task);
         }
+        foreach (var (task, key) in notThisFrame)
+            pending.Enqueue(task, key);
+        notThisFrame.Clear();
     }
 
     private void Advance(TimedTask task)
