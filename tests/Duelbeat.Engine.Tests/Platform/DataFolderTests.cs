@@ -1,0 +1,63 @@
+using Duelbeat.Engine.Platform;
+
+namespace Duelbeat.Engine.Tests.Platform;
+
+public sealed class DataFolderTests
+{
+    private static readonly string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    [Theory]
+    [InlineData("/games/cli", "/games/env", "/xdg", "/games/cli")]
+    [InlineData(null, "/games/env", "/xdg", "/games/env")]
+    [InlineData("", "/games/env", "/xdg", "/games/env")]
+    [InlineData(null, "", "/xdg/data", "/xdg/data/Duelbeat")]
+    [InlineData(null, null, null, "~/.local/share/Duelbeat")]
+    [InlineData(null, null, "", "~/.local/share/Duelbeat")]
+    [InlineData(null, null, "relative/data", "~/.local/share/Duelbeat")]
+    public void LinuxFolderComesFromOverrideThenEnvironmentThenXdg(string? commandLine, string? environment, string? xdgDataHome, string expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var scope = new EnvironmentScope()
+            .Set(DataFolder.EnvironmentVariable, environment)
+            .Set("XDG_DATA_HOME", xdgDataHome);
+
+        Assert.Equal(expected.Replace("~", home), DataFolder.Resolve(commandLine));
+    }
+
+    [Fact]
+    public void RelativeOverrideBecomesFullPath()
+    {
+        Assert.Equal(Path.GetFullPath("my-data"), DataFolder.Resolve("my-data"));
+    }
+
+    [Fact]
+    public void EnsureExistsCreatesTheFolderAndItsResourcesAndLeavesNoProbe()
+    {
+        using var folder = new TemporaryFolder();
+        var data = folder.Combine("nested", "data");
+
+        Assert.True(DataFolder.TryEnsureExists(data, out var error));
+
+        Assert.Null(error);
+        Assert.True(Directory.Exists(Path.Combine(data, "Resources")));
+        Assert.Equal([Path.Combine(data, "Resources")], Directory.GetFileSystemEntries(data));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(data, "Resources")));
+    }
+
+    [Fact]
+    public void EnsureExistsExplainsAFolderThatCannotBeMade()
+    {
+        using var folder = new TemporaryFolder();
+        File.WriteAllText(folder.Combine("a-file"), "");
+        var data = folder.Combine("a-file", "data");
+
+        Assert.False(DataFolder.TryEnsureExists(data, out var error));
+
+        Assert.NotNull(error);
+        Assert.Contains(data, error);
+    }
+}
