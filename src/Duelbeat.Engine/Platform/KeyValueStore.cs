@@ -108,12 +108,14 @@ public sealed class KeyValueStore
         }
 
         var temporaryPath = FilePath + ".tmp";
+        var temporaryCreated = false;
         try
         {
             var bytes = KeyValueStoreFormat.Serialize(values);
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                temporaryCreated = true;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
@@ -125,7 +127,13 @@ public sealed class KeyValueStore
         catch (Exception exception) when (IsFileSystemFailure(exception))
         {
             Log.Error($"Could not save {FilePath} ({exception.Message}); the values are kept in memory.");
-            TryDelete(temporaryPath);
+
+            // Only our own: a temporary file we could not open may belong to another running copy of the game.
+            if (temporaryCreated)
+            {
+                TryDelete(temporaryPath);
+            }
+
             return false;
         }
     }
