@@ -1,0 +1,69 @@
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.Tests.Platform;
+
+namespace Duelbeat.Engine.Tests.Core;
+
+public sealed class GameHostTests : IDisposable
+{
+    public void Dispose() => GameHost.Current?.Dispose();
+
+    [Fact]
+    public void ARunEndsWhenTheGameQuitsOrAtItsFrameLimit()
+    {
+        using (var host = TestHost.Create())
+        {
+            new GameObject("quitter").AddComponent<QuitsOnThirdUpdate>();
+            Assert.Equal(3, host.Run());
+            Assert.True(Application.QuitRequested);
+        }
+        using (var host = TestHost.Create())
+        {
+            Assert.False(Application.QuitRequested);
+            Assert.Equal(7, host.Run(new RunLimits { MaxFrames = 7 }));
+        }
+    }
+
+    [Fact]
+    public void AHostWithADataFolderKeepsSettingsAndResourcesThereAndCommitsOnQuit()
+    {
+        using var folder = new TemporaryFolder();
+        using (new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder.Path }))
+        {
+            Assert.Equal(folder.Path, Application.DataFolder);
+            Assert.Equal(folder.Combine("Resources"), Resources.UserRoot);
+            Log.Info("first run");
+            Prefs.SetInt("play", 4);
+        }
+        Assert.Contains("first run", File.ReadAllText(folder.Combine("duelbeat.log")));
+
+        using (new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder.Path }))
+            Assert.Equal(4, Prefs.GetInt("play"));
+    }
+
+    [Fact]
+    public void OnlyOneHostRunsAtATimeAndDisposingTearsTheSceneDown()
+    {
+        var host = TestHost.Create();
+        var recorder = new GameObject("left").AddComponent<Recorder>();
+        Assert.Throws<InvalidOperationException>(() => TestHost.Create());
+        Recorder.Journal.Clear();
+
+        host.Dispose();
+        Assert.Equal(["left.OnDisable", "left.OnDestroy"], Recorder.Journal);
+        Assert.False(recorder.IsAlive());
+        Assert.Null(GameHost.Current);
+        Assert.Equal("", SceneManager.ActiveSceneName);
+    }
+
+    private sealed class QuitsOnThirdUpdate : Component
+    {
+        private int updates;
+
+        protected internal override void Update()
+        {
+            if (++updates == 3)
+                Application.Quit();
+        }
+    }
+}
