@@ -162,57 +162,20 @@ internal sealed class World
 
     // ---- per-frame calls ----------------------------------------------------------------
 
-    public void FixedUpdate()
-    {
-        for (var i = 0; i < fixedUpdaters.Count; i++)
-        {
-            var component = fixedUpdaters[i];
-            if (!component.Live || component.IsDestroyed)
-                continue;
-            try
-            {
-                component.FixedUpdate();
-            }
-            catch (Exception exception)
-            {
-                LogFailure(component, nameof(Component.FixedUpdate), exception);
-            }
-        }
-    }
+    public void FixedUpdate() => CallEach(fixedUpdaters, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
 
-    public void Update()
-    {
-        for (var i = 0; i < updaters.Count; i++)
-        {
-            var component = updaters[i];
-            if (!component.Live || component.IsDestroyed)
-                continue;
-            try
-            {
-                component.Update();
-            }
-            catch (Exception exception)
-            {
-                LogFailure(component, nameof(Component.Update), exception);
-            }
-        }
-    }
+    public void Update() => CallEach(updaters, static c => c.Update(), nameof(Component.Update));
 
-    public void LateUpdate()
+    public void LateUpdate() => CallEach(lateUpdaters, static c => c.LateUpdate(), nameof(Component.LateUpdate));
+
+    /// <summary>Calls every live component of the list; the list only grows between phases, at start calls.</summary>
+    private static void CallEach(List<Component> components, Action<Component> call, string phase)
     {
-        for (var i = 0; i < lateUpdaters.Count; i++)
+        for (var i = 0; i < components.Count; i++)
         {
-            var component = lateUpdaters[i];
-            if (!component.Live || component.IsDestroyed)
-                continue;
-            try
-            {
-                component.LateUpdate();
-            }
-            catch (Exception exception)
-            {
-                LogFailure(component, nameof(Component.LateUpdate), exception);
-            }
+            var component = components[i];
+            if (component.Live && !component.IsDestroyed)
+                Call(component, call, phase);
         }
     }
 
