@@ -22,7 +22,7 @@ public class PendingTimedTasksBenchmark
         host = new GameHost(new GameHostOptions { Clock = new VirtualClock() });
         var owner = new GameObject("conductor").AddComponent<Conductor>();
         for (var i = 0; i < PendingWaits; i++)
-            owner.StartTimedTask(Conductor.WaitLong(1_000_000f + i));
+            owner.StartTimedTask(Conductor.WaitLong(1e9f + i * 1000f)); // never due within a run
         host.Step(1.0 / 240.0);
     }
 

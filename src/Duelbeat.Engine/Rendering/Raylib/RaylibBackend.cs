@@ -1,0 +1,190 @@
+using System.Numerics;
+using Duelbeat.Engine.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Duelbeat.Engine.Rendering.Raylib;
+
+/// <summary>
+/// A native window drawn with raylib. Painting is in design pixels (1280×720), scaled
+/// uniformly to the window with black bars, so the picture keeps its aspect when resized.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend, IScreenPainter
+{
+    /// <summary>The error when a Linux session has no display to open a window on.</summary>
+    public const string NoDisplayError =
+        "No display found: run with --headless, or start the game from a desktop session (for example under xvfb-run -a).";
+
+    private const int DesignWidth = 1280;
+    private const int DesignHeight = 720;
+    private const int MinimumWindowWidth = 320;
+    private const int MinimumWindowHeight = 180;
+
+    /// <summary>Glyphs are rasterised at this size and scaled when drawn; large enough that titles stay sharp.</summary>
+    private const int FontAtlasSizePixels = 128;
+
+    /// <summary>raylib's built-in font is 10 pixels high with 1 pixel between letters.</summary>
+    private const float DefaultFontSpacingPerPixel = 0.1f;
+
+    private readonly Font font;
+    private readonly bool ownsFont;
+    private readonly float letterSpacingPerPixel;
+    private Letterbox letterbox;
+    private bool inFrame;
+    private bool disposed;
+
+    private RaylibBackend(Font font, bool ownsFont)
+    {
+        this.font = font;
+        this.ownsFont = ownsFont;
+        letterSpacingPerPixel = ownsFont ? 0f : DefaultFontSpacingPerPixel;
+    }
+
+    /// <summary>
+    /// Opens a resizable 1280×720 window titled <paramref name="title"/>, with text in the
+    /// TrueType font at <paramref name="fontPath"/> (raylib's built-in font when null or
+    /// unloadable). Escape does not close the window: it is the game's back key. False with a
+    /// one-line <paramref name="error"/> when no window can be opened; nothing is left open then.
+    /// </summary>
+    public static bool TryOpen(string title, string? fontPath, out RaylibBackend? backend, out string? error)
+    {
+        backend = null;
+        if (OperatingSystem.IsLinux() && !HasDisplay())
+        {
+            error = NoDisplayError;
+            return false;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(DesignWidth, DesignHeight, title);
+        // Without a usable display every later raylib call crashes the process, so stop here.
+        if (!IsWindowReady())
+        {
+            error = "Could not open a window: the display or its OpenGL driver refused (run with --headless to play without one).";
+            return false;
+        }
+
+        SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
+        SetExitKey(KeyboardKey.Null);
+        // Line breaks advance by exactly the text size, as MeasureText reports and at any scale.
+        SetTextLineSpacing(0);
+        var loaded = TryLoadFont(fontPath, out var font);
+        backend = new RaylibBackend(loaded ? font : GetFontDefault(), ownsFont: loaded);
+        error = null;
+        return true;
+    }
+
+    public bool CloseRequested => WindowShouldClose();
+
+    public int Width => DesignWidth;
+
+    public int Height => DesignHeight;
+
+    /// <summary>Raylib reads input inside <see cref="EndFrame"/>, so there is nothing to do here.</summary>
+    public void PollInput() { }
+
+    public IScreenPainter BeginFrame()
+    {
+        letterbox = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), DesignWidth, DesignHeight);
+        BeginDrawing();
+        ClearBackground(RaylibColor.Black);
+        // Nothing drawn in design pixels may spill into the bars.
+        var origin = letterbox.ToWindow(Vector2.Zero);
+        var end = letterbox.ToWindow(new Vector2(DesignWidth, DesignHeight));
+        BeginScissorMode((int)MathF.Round(origin.X), (int)MathF.Round(origin.Y),
+            (int)MathF.Round(end.X - origin.X), (int)MathF.Round(end.Y - origin.Y));
+        inFrame = true;
+        return this;
+    }
+
+    public void EndFrame()
+    {
+        EndScissorMode();
+        EndDrawing();
+        inFrame = false;
+    }
+
+    /// <summary>
+    /// Saves the whole window as drawn so far in this frame to <paramref name="path"/> (a PNG
+    /// for a ".png" path; the folder must exist). Call it after drawing and before
+    /// <see cref="EndFrame"/>: once a frame is shown its pixels can no longer be read back.
+    /// Returns whether the file was written.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!inFrame)
+            throw new InvalidOperationException("A screenshot reads the frame being drawn: take it between BeginFrame and EndFrame.");
+        // Draw calls are batched; send them to the screen first or the newest ones are missing.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            return ExportImage(image, path);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void Clear(Color color) => FillRectangle(Vector2.Zero, new Vector2(DesignWidth, DesignHeight), color);
+
+    public void FillRectangle(Vector2 topLeft, Vector2 size, Color color)
+    {
+        var windowTopLeft = letterbox.ToWindow(topLeft);
+        DrawRectangleV(windowTopLeft, size * letterbox.Scale, ToRaylib(color));
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float sizePixels, Color color)
+    {
+        var windowTopLeft = letterbox.ToWindow(topLeft);
+        // Whole-pixel placement keeps glyph edges sharp.
+        var snapped = new Vector2(MathF.Round(windowTopLeft.X), MathF.Round(windowTopLeft.Y));
+        var windowSize = sizePixels * letterbox.Scale;
+        DrawTextEx(font, text, snapped, windowSize, windowSize * letterSpacingPerPixel, ToRaylib(color));
+    }
+
+    public Vector2 MeasureText(string text, float sizePixels) =>
+        MeasureTextEx(font, text, sizePixels, sizePixels * letterSpacingPerPixel);
+
+    /// <summary>Closes the window.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        if (ownsFont)
+            UnloadFont(font);
+        CloseWindow();
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static bool TryLoadFont(string? fontPath, out Font font)
+    {
+        font = default;
+        if (fontPath is null)
+            return false;
+        if (File.Exists(fontPath))
+            font = LoadFontEx(fontPath, FontAtlasSizePixels, FontCodePoints.All, FontCodePoints.All.Length);
+        if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"Could not load the font {fontPath}; text uses the built-in font.");
+            return false;
+        }
+
+        // Mipmaps keep small text smooth: plain bilinear sampling of a large atlas skips texels and turns jagged.
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    private static RaylibColor ToRaylib(Color color) =>
+        new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);
+}
