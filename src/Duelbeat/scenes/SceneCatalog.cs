@@ -1,0 +1,25 @@
+using Duelbeat.Engine.Core;
+
+namespace Duelbeat.Scenes;
+
+/// <summary>Every scene of the game, by name.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene the game starts in unless told otherwise.</summary>
+    public const string FirstScene = TitleScene.Name;
+
+    private static readonly (string Name, Action Build)[] Scenes =
+    [
+        (TitleScene.Name, TitleScene.Build),
+    ];
+
+    /// <summary>The names of all scenes, in the order they are listed.</summary>
+    public static IReadOnlyList<string> Names { get; } = [.. Scenes.Select(scene => scene.Name)];
+
+    /// <summary>Registers every scene's builder with <paramref name="host"/>.</summary>
+    public static void Register(GameHost host)
+    {
+        foreach (var (name, build) in Scenes)
+            host.RegisterScene(name, build);
+    }
+}
