@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text;
+using Duelbeat.Scenes;
+using static Duelbeat.Cli.CommandLineResult;
+
+namespace Duelbeat.Cli;
+
+/// <summary>
+/// Reads the game's command line. Options are a table: each has a name, an optional value and
+/// one line of help, and may be written "--name value" or "--name=value". A first word that is
+/// not an option names a command.
+/// </summary>
+public static class CommandLine
+{
+    private sealed record Option(string Name, string? Alias, string? ValueName, string Help, Func<LaunchOptions, string, CommandLineResult> Apply)
+    {
+        public bool TakesValue => ValueName is not null;
+
+        public string Label => (Alias is null ? "" : Alias + ", ") + Name + (TakesValue ? " " + ValueName : "");
+    }
+
+    private static readonly Option[] Options =
+    [
+        new("--headless", null, null, "run without a window or sound card",
+            (options, _) => Success(options with { Headless = true })),
+        new("--scene", null, "NAME", $"start in the scene NAME (default {SceneCatalog.FirstScene})",
+            (options, value) => Success(options with { Scene = value })),
+        new("--seconds", null, "S", "stop after S seconds of real time",
+            (options, value) => TryParseSeconds(value, out var seconds) && seconds > 0
+                ? Success(options with { Seconds = seconds })
+                : Failure($"--seconds needs a positive number of seconds, not '{value}'")),
+        new("--frames", null, "N", "stop after N frames",
+            (options, value) => long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
+                ? Success(options with { Frames = frames })
+                : Failure($"--frames needs a positive whole number of frames, not '{value}'")),
+        new("--data-dir", null, "DIR", "keep settings, saves and the log in DIR",
+            (options, value) => Success(options with { DataDir = value })),
+        new("--screenshot", null, "FILE@SECONDS", "save the first frame at or after SECONDS of run time as the PNG FILE (needs a window)",
+            ParseScreenshot),
+        new("--help", "-h", null, "show this help and exit",
+            (options, _) => Success(options with { ShowHelp = true })),
+    ];
+
+    /// <summary>The usage text: every option with one line of explanation.</summary>
+    public static string Usage { get; } = BuildUsage();
+
+    /// <summary>
+    /// Reads <paramref name="arguments"/> (without the program name). Later options override
+    /// earlier ones; "--help" ends the reading. Fails with a one-line message on an unknown
+    /// command or option, a missing or bad value, or options that cannot go together.
+    /// </summary>
+    public static CommandLineResult Parse(IReadOnlyList<string> arguments)
+    {
+        if (arguments.Count > 0 && !IsOption(arguments[0]))
+            return Failure($"unknown command '{arguments[0]}'");
+
+        var options = new LaunchOptions();
+        for (var i = 0; i < arguments.Count; i++)
+        {
+            if (!IsOption(arguments[i]))
+                return Failure($"unexpected argument '{arguments[i]}'");
+            var (name, inlineValue) = SplitInlineValue(arguments[i]);
+            var option = Array.Find(Options, candidate => candidate.Name == name || candidate.Alias == name);
+            if (option is null)
+                return Failure($"unknown option '{name}'");
+
+            var value = "";
+            if (option.TakesValue)
+            {
+                // A following option is a forgotten value, not the value itself.
+                if (inlineValue is null && i + 1 < arguments.Count && !arguments[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    inlineValue = arguments[++i];
+                if (string.IsNullOrEmpty(inlineValue))
+                    return Failure($"{option.Name} needs a value: {option.Name} {option.ValueName}");
+                value = inlineValue;
+            }
+            else if (inlineValue is not null)
+            {
+                return Failure($"{option.Name} takes no value");
+            }
+
+            var applied = option.Apply(options, value);
+            if (!applied.Succeeded || applied.Options.ShowHelp)
+                return applied;
+            options = applied.Options;
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+            return Failure("--screenshot needs a window, so it cannot be used with --headless");
+        return Success(options);
+    }
+
+    private static bool IsOption(string argument) => argument.Length > 1 && argument[0] == '-';
+
+    private static (string Name, string? Value) SplitInlineValue(string argument)
+    {
+        var equals = argument.IndexOf('=');
+        return equals < 0 ? (argument, null) : (argument[..equals], argument[(equals + 1)..]);
+    }
+
+    private static bool TryParseSeconds(string text, out double seconds) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && double.IsFinite(seconds);
+
+    private static CommandLineResult ParseScreenshot(LaunchOptions options, string value)
+    {
+        // The last '@' splits, so that a file name may contain one.
+        var at = value.LastIndexOf('@');
+        if (at <= 0)
+            return Failure($"--screenshot needs FILE@SECONDS (for example shot.png@2), not '{value}'");
+        var path = value[..at];
+        var secondsText = value[(at + 1)..];
+        if (!TryParseSeconds(secondsText, out var seconds) || seconds < 0)
+            return Failure($"--screenshot needs a time of 0 seconds or more after the '@', not '{secondsText}'");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return Failure($"--screenshot saves PNG pictures: the file name must end in .png, not '{path}'");
+        return Success(options with { Screenshot = new ScreenshotRequest(path, seconds) });
+    }
+
+    private static string BuildUsage()
+    {
+        var labelWidth = Options.Max(option => option.Label.Length) + 2;
+        var usage = new StringBuilder();
+        usage.AppendLine("Usage: duelbeat [options]");
+        usage.AppendLine();
+        usage.AppendLine("Starts Duelbeat in a window. Options:");
+        foreach (var option in Options)
+            usage.Append("  ").Append(option.Label.PadRight(labelWidth)).AppendLine(option.Help);
+        usage.AppendLine();
+        usage.AppendLine("An option with a value may also be written --name=value.");
+        return usage.ToString();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.Rendering;
+using Duelbeat.Engine.Rendering.Raylib;
+using Duelbeat.Scenes;
+
+namespace Duelbeat.Cli;
+
+/// <summary>Starts the game from a command line: options, data folder, window, host, scenes, run.</summary>
+public static class GameLauncher
+{
+    private const string WindowTitle = "Duelbeat";
+    private const int TargetFrameRate = 60;
+
+    /// <summary>
+    /// Runs the game as the command line <paramref name="arguments"/> asks and returns the exit
+    /// code (see <see cref="ExitCodes"/>). Help goes to <paramref name="output"/>; usage errors
+    /// and a window that cannot open go to <paramref name="errors"/>; everything else to the log.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> arguments, TextWriter output, TextWriter errors)
+    {
+        var parsed = CommandLine.Parse(arguments);
+        if (!parsed.Succeeded)
+            return UsageError(parsed.Error, errors);
+        var options = parsed.Options;
+        if (options.ShowHelp)
+        {
+            output.Write(CommandLine.Usage);
+            return ExitCodes.Success;
+        }
+
+        if (!SceneCatalog.Names.Contains(options.Scene))
+            return UsageError($"unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", SceneCatalog.Names)}", errors);
+
+        var dataFolder = PrepareDataFolder(options.DataDir);
+        if (!TryOpenBackend(options.Headless, out var backend, out var error))
+        {
+            errors.WriteLine(error);
+            return ExitCodes.Failure;
+        }
+
+        return RunGame(options, backend, dataFolder);
+    }
+
+    private static int UsageError(string message, TextWriter errors)
+    {
+        errors.WriteLine($"duelbeat: {message}");
+        errors.WriteLine();
+        errors.Write(CommandLine.Usage);
+        return ExitCodes.Usage;
+    }
+
+    /// <summary>The usable data folder, or null (settings kept in memory) when it cannot be used.</summary>
+    private static string? PrepareDataFolder(string? commandLineOverride)
+    {
+        var folder = DataFolder.Resolve(commandLineOverride);
+        if (DataFolder.TryEnsureExists(folder, out var error))
+            return folder;
+        Log.Warning($"{error}. Settings and saves won't be kept this run.");
+        return null;
+    }
+
+    private static bool TryOpenBackend(bool headless, out IPlatformBackend backend, out string? error)
+    {
+        if (headless)
+        {
+            backend = new HeadlessBackend();
+            error = null;
+            return true;
+        }
+
+        var fontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "fonts", "DejaVuSans.ttf");
+        var opened = RaylibBackend.TryOpen(WindowTitle, fontPath, out var window, out error);
+        backend = window!;
+        return opened;
+    }
+
+    private static int RunGame(LaunchOptions options, IPlatformBackend backend, string? dataFolder)
+    {
+        var limits = new RunLimits { MaxSeconds = options.Seconds, MaxFrames = options.Frames };
+        var runTime = new Stopwatch();
+        var screenshot = options.Screenshot is { } request && backend is RaylibBackend window
+            ? new ScreenshotTrigger(window, request, runTime, quitAfterwards: options.Seconds is null && options.Frames is null)
+            : null;
+        var progress = options.Headless ? new HeadlessProgress(runTime) : null;
+        var observed = new FrameHookBackend(backend, () =>
+        {
+            screenshot?.FrameDrawn();
+            progress?.FrameDrawn();
+        });
+
+        using var host = new GameHost(new GameHostOptions
+        {
+            Clock = new RealClock(),
+            Backend = observed,
+            DataFolder = dataFolder,
+            TargetFrameRate = TargetFrameRate,
+        });
+        SceneCatalog.Register(host);
+        var mode = options.Headless ? "headless" : "window";
+        Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {dataFolder ?? "none (not saved)"}");
+        host.Start(options.Scene);
+
+        runTime.Start();
+        var frames = host.Run(limits);
+        var runSeconds = runTime.Elapsed.TotalSeconds;
+        Log.Info($"Stopped after {frames} frames, {NumberFormat.Format(runSeconds, "0.00")} s.");
+        screenshot?.ReportIfMissing(runSeconds);
+        return screenshot is { Saved: false } ? ExitCodes.Failure : ExitCodes.Success;
+    }
+}

@@ -1,0 +1,31 @@
+using Duelbeat.Scenes;
+
+namespace Duelbeat.Cli;
+
+/// <summary>How the game was asked to run, as read from the command line.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Run without a window or sound card.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The name of the scene to start in.</summary>
+    public string Scene { get; init; } = SceneCatalog.FirstScene;
+
+    /// <summary>Stop after this many seconds of real time (null: no limit).</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Stop after this many frames (null: no limit).</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>The data folder given on the command line, as written (null: the usual one).</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>A frame to save as a picture (null: none).</summary>
+    public ScreenshotRequest? Screenshot { get; init; }
+
+    /// <summary>Print the usage text and exit.</summary>
+    public bool ShowHelp { get; init; }
+}
+
+/// <summary>Save the first frame drawn at or after <paramref name="AtSeconds"/> of run time to <paramref name="Path"/> (a PNG file).</summary>
+public sealed record ScreenshotRequest(string Path, double AtSeconds);
