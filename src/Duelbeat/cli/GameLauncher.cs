@@ -57,7 +57,7 @@ public static class GameLauncher
         var folder = DataFolder.Resolve(commandLineOverride);
         if (DataFolder.TryEnsureExists(folder, out var error))
             return folder;
-        Log.Warning($"{error}. Settings and saves won't be kept this run.");
+        Log.Warning($"{error?.TrimEnd('.')}. Settings and saves won't be kept this run.");
         return null;
     }
 

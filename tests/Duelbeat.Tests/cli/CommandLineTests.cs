@@ -1,0 +1,85 @@
+using Duelbeat.Cli;
+
+namespace Duelbeat.Tests.Cli;
+
+public class CommandLineTests
+{
+    public static TheoryData<string[], LaunchOptions> GoodCommandLines => new()
+    {
+        { [], new LaunchOptions() },
+        { ["--headless"], new LaunchOptions { Headless = true } },
+        { ["--scene", "Title"], new LaunchOptions { Scene = "Title" } },
+        { ["--scene=Versus"], new LaunchOptions { Scene = "Versus" } },
+        { ["--seconds", "2.5"], new LaunchOptions { Seconds = 2.5 } },
+        { ["--seconds=1e1"], new LaunchOptions { Seconds = 10 } },
+        { ["--frames", "5"], new LaunchOptions { Frames = 5 } },
+        { ["--frames=120"], new LaunchOptions { Frames = 120 } },
+        { ["--data-dir", "/tmp/duel beat"], new LaunchOptions { DataDir = "/tmp/duel beat" } },
+        // Only the first '=' separates the value.
+        { ["--data-dir=/tmp/a=b"], new LaunchOptions { DataDir = "/tmp/a=b" } },
+        { ["--screenshot", "shot.png@2"], new LaunchOptions { Screenshot = new ScreenshotRequest("shot.png", 2) } },
+        { ["--screenshot=me@home.png@0"], new LaunchOptions { Screenshot = new ScreenshotRequest("me@home.png", 0) } },
+        { ["--seconds", "1", "--seconds", "3"], new LaunchOptions { Seconds = 3 } },
+        {
+            ["--headless", "--frames", "5", "--seconds=2", "--data-dir", "d", "--scene", "Title"],
+            new LaunchOptions { Headless = true, Frames = 5, Seconds = 2, DataDir = "d", Scene = "Title" }
+        },
+        { ["--help"], new LaunchOptions { ShowHelp = true } },
+        { ["-h"], new LaunchOptions { ShowHelp = true } },
+        // Help ends the reading, so whatever follows cannot turn it into an error.
+        { ["--help", "--bogus"], new LaunchOptions { ShowHelp = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCommandLines))]
+    public void Good_command_lines_give_their_options(string[] arguments, LaunchOptions expected)
+    {
+        var result = CommandLine.Parse(arguments);
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(expected, result.Options);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--bogus=1", "unknown option '--bogus'")]
+    [InlineData("play", "unknown command 'play'")]
+    [InlineData("--headless extra", "unexpected argument 'extra'")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--scene", "--scene needs a value: --scene NAME")]
+    [InlineData("--scene=", "--scene needs a value: --scene NAME")]
+    [InlineData("--seconds --headless", "--seconds needs a value: --seconds S")]
+    [InlineData("--seconds 0", "--seconds needs a positive number of seconds, not '0'")]
+    [InlineData("--seconds -1", "--seconds needs a positive number of seconds, not '-1'")]
+    [InlineData("--seconds 1,5", "--seconds needs a positive number of seconds, not '1,5'")]
+    [InlineData("--seconds soon", "--seconds needs a positive number of seconds, not 'soon'")]
+    [InlineData("--seconds NaN", "--seconds needs a positive number of seconds, not 'NaN'")]
+    [InlineData("--seconds=Infinity", "--seconds needs a positive number of seconds, not 'Infinity'")]
+    [InlineData("--frames 2.5", "--frames needs a positive whole number of frames, not '2.5'")]
+    [InlineData("--frames 0", "--frames needs a positive whole number of frames, not '0'")]
+    [InlineData("--frames=-3", "--frames needs a positive whole number of frames, not '-3'")]
+    [InlineData("--frames 99999999999999999999", "--frames needs a positive whole number of frames, not '99999999999999999999'")]
+    [InlineData("--screenshot shot.png", "--screenshot needs FILE@SECONDS (for example shot.png@2), not 'shot.png'")]
+    [InlineData("--screenshot @2", "--screenshot needs FILE@SECONDS (for example shot.png@2), not '@2'")]
+    [InlineData("--screenshot shot.png@", "--screenshot needs a time of 0 seconds or more after the '@', not ''")]
+    [InlineData("--screenshot shot.png@-1", "--screenshot needs a time of 0 seconds or more after the '@', not '-1'")]
+    [InlineData("--screenshot shot.jpg@1", "--screenshot saves PNG pictures: the file name must end in .png, not 'shot.jpg'")]
+    [InlineData("--headless --screenshot shot.png@1", "--screenshot needs a window, so it cannot be used with --headless")]
+    [InlineData("--screenshot=shot.png@1 --headless", "--screenshot needs a window, so it cannot be used with --headless")]
+    public void Bad_command_lines_say_what_is_wrong(string commandLine, string expectedError)
+    {
+        var result = CommandLine.Parse(commandLine.Split(' '));
+
+        Assert.False(result.Succeeded);
+        Assert.Equal(expectedError, result.Error);
+    }
+
+    [Fact]
+    public void Usage_explains_every_option_on_its_own_line()
+    {
+        var lines = CommandLine.Usage.Split('\n');
+
+        foreach (var option in new[] { "--headless", "--scene NAME", "--seconds S", "--frames N", "--data-dir DIR", "--screenshot FILE@SECONDS", "-h, --help" })
+            Assert.Single(lines, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
+    }
+}

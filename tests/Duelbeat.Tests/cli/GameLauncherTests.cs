@@ -1,0 +1,106 @@
+using Duelbeat.Cli;
+using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.Rendering.Raylib;
+
+namespace Duelbeat.Tests.Cli;
+
+public sealed class GameLauncherTests : IDisposable
+{
+    private readonly bool consoleWasEnabled = Log.ConsoleEnabled;
+    private readonly TemporaryFolder folder = new();
+    private readonly StringWriter output = new();
+    private readonly StringWriter errors = new();
+
+    public GameLauncherTests() => Log.ConsoleEnabled = false;
+
+    public void Dispose()
+    {
+        Log.ConsoleEnabled = consoleWasEnabled;
+        folder.Dispose();
+    }
+
+    private int Launch(params string[] arguments) => GameLauncher.Run(arguments, output, errors);
+
+    [Fact]
+    public void A_headless_run_starts_the_first_scene_runs_its_frames_and_logs_to_the_data_folder()
+    {
+        using var log = Log.Capture();
+
+        var exitCode = Launch("--headless", "--frames", "5", "--data-dir", folder.Path);
+
+        Assert.Equal(ExitCodes.Success, exitCode);
+        Assert.Equal("", errors.ToString());
+        var startLine = $"Duelbeat starting: scene Title, headless, data folder {folder.Path}";
+        Assert.Equal(startLine, log.Lines[0]);
+        Assert.Matches(@"^Stopped after 5 frames, \d+\.\d\d s\.$", log.Lines[^1]);
+        var logFile = File.ReadAllLines(folder.Combine("duelbeat.log"));
+        Assert.Equal(startLine, logFile[0]);
+        Assert.StartsWith("Stopped after 5 frames", logFile[^1]);
+    }
+
+    [Fact]
+    public void An_unusable_data_folder_is_reported_and_the_game_runs_without_saving()
+    {
+        var blocker = folder.Combine("not-a-folder");
+        File.WriteAllText(blocker, "");
+        using var log = Log.Capture();
+
+        var exitCode = Launch("--headless", "--frames", "2", "--data-dir", Path.Combine(blocker, "data"));
+
+        Assert.Equal(ExitCodes.Success, exitCode);
+        Assert.Contains(log.Lines, line => line.StartsWith("Warning: ", StringComparison.Ordinal) && line.EndsWith("Settings and saves won't be kept this run.", StringComparison.Ordinal));
+        Assert.Contains("Duelbeat starting: scene Title, headless, data folder none (not saved)", log.Lines);
+    }
+
+    [Theory]
+    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Title")]
+    [InlineData("--bogus", "duelbeat: unknown option '--bogus'")]
+    [InlineData("--headless --seconds=soon", "duelbeat: --seconds needs a positive number of seconds, not 'soon'")]
+    public void A_usage_error_prints_the_message_and_the_usage_and_exits_with_2(string commandLine, string expectedFirstLine)
+    {
+        using var log = Log.Capture();
+
+        var exitCode = Launch(commandLine.Split(' '));
+
+        Assert.Equal(ExitCodes.Usage, exitCode);
+        var printed = errors.ToString();
+        Assert.Equal(expectedFirstLine, printed.Split(Environment.NewLine)[0]);
+        Assert.EndsWith(CommandLine.Usage, printed);
+        Assert.Equal("", output.ToString());
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_to_standard_output()
+    {
+        var exitCode = Launch("--help");
+
+        Assert.Equal(ExitCodes.Success, exitCode);
+        Assert.Equal(CommandLine.Usage, output.ToString());
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_fails_with_one_line_and_exit_code_1()
+    {
+        // The display check guards Linux sessions; other systems always have a desktop.
+        if (!OperatingSystem.IsLinux())
+            return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var waylandDisplay = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var exitCode = Launch("--frames", "1", "--data-dir", folder.Path);
+
+            Assert.Equal(ExitCodes.Failure, exitCode);
+            Assert.Equal(RaylibBackend.NoDisplayError + Environment.NewLine, errors.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandDisplay);
+        }
+    }
+}
