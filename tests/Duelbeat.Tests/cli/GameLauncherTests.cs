@@ -80,27 +80,34 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Equal("", errors.ToString());
     }
 
-    [Fact]
-    public void Without_a_display_the_window_fails_with_one_line_and_exit_code_1()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":987654", null)]
+    [InlineData(null, "wayland-duelbeat-test")]
+    public void Without_a_reachable_display_the_window_fails_with_one_line_and_exit_code_1(string? display, string? waylandDisplay)
     {
-        // The display check guards Linux sessions; other systems always have a desktop.
+        // The display checks guard Linux sessions; other systems always have a desktop.
         if (!OperatingSystem.IsLinux())
             return;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var waylandDisplay = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        var previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        var previousWaylandDisplay = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandDisplay);
         try
         {
             var exitCode = Launch("--frames", "1", "--data-dir", folder.Path);
 
             Assert.Equal(ExitCodes.Failure, exitCode);
-            Assert.Equal(RaylibBackend.NoDisplayError + Environment.NewLine, errors.ToString());
+            var printed = errors.ToString();
+            if (display is null && waylandDisplay is null)
+                Assert.Equal(RaylibBackend.NoDisplayError + Environment.NewLine, printed);
+            Assert.Single(printed.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.EndsWith("run with --headless, or start the game from a desktop session (for example under xvfb-run -a)." + Environment.NewLine, printed);
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandDisplay);
+            Environment.SetEnvironmentVariable("DISPLAY", previousDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", previousWaylandDisplay);
         }
     }
 }

@@ -13,8 +13,9 @@ namespace Duelbeat.Engine.Rendering.Raylib;
 public sealed class RaylibBackend : IPlatformBackend, IScreenPainter
 {
     /// <summary>The error when a Linux session has no display to open a window on.</summary>
-    public const string NoDisplayError =
-        "No display found: run with --headless, or start the game from a desktop session (for example under xvfb-run -a).";
+    public const string NoDisplayError = "No display found: " + NoDisplayAdvice;
+
+    private const string NoDisplayAdvice = "run with --headless, or start the game from a desktop session (for example under xvfb-run -a).";
 
     private const int DesignWidth = 1280;
     private const int DesignHeight = 720;
@@ -50,10 +51,16 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenPainter
     public static bool TryOpen(string title, string? fontPath, out RaylibBackend? backend, out string? error)
     {
         backend = null;
-        if (OperatingSystem.IsLinux() && !HasDisplay())
+        if (OperatingSystem.IsLinux())
         {
-            error = NoDisplayError;
-            return false;
+            if (!HasDisplay())
+            {
+                error = NoDisplayError;
+                return false;
+            }
+
+            if (!X11DisplayProbe.TryConnect(NoDisplayAdvice, out error))
+                return false;
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
