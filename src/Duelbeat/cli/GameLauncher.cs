@@ -34,7 +34,7 @@ public static class GameLauncher
             return UsageError($"unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", SceneCatalog.Names)}", errors);
 
         var dataFolder = PrepareDataFolder(options.DataDir);
-        if (!TryOpenBackend(options.Headless, out var backend, out var error))
+        if (OpenBackend(options.Headless, out var error) is not { } backend)
         {
             errors.WriteLine(error);
             return ExitCodes.Failure;
@@ -61,19 +61,14 @@ public static class GameLauncher
         return null;
     }
 
-    private static bool TryOpenBackend(bool headless, out IPlatformBackend backend, out string? error)
+    /// <summary>The headless backend or a new window; null with a one-line <paramref name="error"/> when the window cannot open.</summary>
+    private static IPlatformBackend? OpenBackend(bool headless, out string? error)
     {
+        error = null;
         if (headless)
-        {
-            backend = new HeadlessBackend();
-            error = null;
-            return true;
-        }
-
+            return new HeadlessBackend();
         var fontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "fonts", "DejaVuSans.ttf");
-        var opened = RaylibBackend.TryOpen(WindowTitle, fontPath, out var window, out error);
-        backend = window!;
-        return opened;
+        return RaylibBackend.TryOpen(WindowTitle, fontPath, out var window, out error) ? window : null;
     }
 
     private static int RunGame(LaunchOptions options, IPlatformBackend backend, string? dataFolder)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Duelbeat.Engine.Platform;
 using Raylib_cs;
@@ -48,7 +49,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenPainter
     /// unloadable). Escape does not close the window: it is the game's back key. False with a
     /// one-line <paramref name="error"/> when no window can be opened; nothing is left open then.
     /// </summary>
-    public static bool TryOpen(string title, string? fontPath, out RaylibBackend? backend, out string? error)
+    public static bool TryOpen(string title, string? fontPath, [NotNullWhen(true)] out RaylibBackend? backend, [NotNullWhen(false)] out string? error)
     {
         backend = null;
         if (OperatingSystem.IsLinux())

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Duelbeat.Engine.Rendering.Raylib;
@@ -12,7 +13,7 @@ internal static unsafe class X11DisplayProbe
     private const string LibraryName = "libX11.so.6";
 
     /// <summary>Opens and closes a connection to the display named by DISPLAY; false with a one-line reason when that fails.</summary>
-    public static bool TryConnect(string advice, out string? error)
+    public static bool TryConnect(string advice, [NotNullWhen(false)] out string? error)
     {
         // Left loaded: the window opens through the same library right after.
         if (!NativeLibrary.TryLoad(LibraryName, out var library))
