@@ -47,6 +47,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Frames per second the real-time loop aims for; 0 or less runs unpaced.</summary>
     public int TargetFrameRate { get; set; }
 
+    /// <summary>Raised each frame once everything is drawn and before it is shown (a screenshot can read it back).</summary>
+    public event Action? FrameDrawn;
+
     /// <summary>Registers the builder of a scene under its name (replacing an earlier one).</summary>
     public void RegisterScene(string name, Action build) => world.Registry[name] = build;
 
@@ -191,6 +194,7 @@ public sealed class GameHost : IDisposable
                 Log.Error($"{drawable.GetType().Name} failed to draw: {exception}");
             }
         }
+        FrameDrawn?.Invoke();
         Backend.EndFrame();
     }
 

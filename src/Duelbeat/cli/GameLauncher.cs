@@ -79,19 +79,18 @@ public static class GameLauncher
             ? new ScreenshotTrigger(window, request, runTime, quitAfterwards: options.Seconds is null && options.Frames is null)
             : null;
         var progress = options.Headless ? new HeadlessProgress(runTime) : null;
-        var observed = new FrameHookBackend(backend, () =>
-        {
-            screenshot?.FrameDrawn();
-            progress?.FrameDrawn();
-        });
 
         using var host = new GameHost(new GameHostOptions
         {
             Clock = new RealClock(),
-            Backend = observed,
+            Backend = backend,
             DataFolder = dataFolder,
             TargetFrameRate = TargetFrameRate,
         });
+        if (screenshot is not null)
+            host.FrameDrawn += screenshot.FrameDrawn;
+        if (progress is not null)
+            host.FrameDrawn += progress.FrameDrawn;
         SceneCatalog.Register(host);
         var mode = options.Headless ? "headless" : "window";
         Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {dataFolder ?? "none (not saved)"}");

@@ -1,5 +1,6 @@
 using System.Collections;
 using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Rendering;
 
 namespace Duelbeat.Engine.Tests.Core;
 
@@ -21,10 +22,11 @@ public sealed class FrameLoopTests : IDisposable
 
         probe.StartTimedTask(probe.WaitThenNote(0.01f));
         probe.Doomed = doomed;
+        host.FrameDrawn += () => Recorder.Journal.Add("drawn");
         Recorder.Journal.Clear();
         host.Step(0.025);
         Assert.Equal(
-            ["fixed", "fixed", "update", "task", "late", "doomed.OnDisable", "doomed.OnDestroy"],
+            ["fixed", "fixed", "update", "task", "late", "draw", "drawn", "doomed.OnDisable", "doomed.OnDestroy"],
             Recorder.Journal);
     }
 
@@ -92,8 +94,12 @@ public sealed class FrameLoopTests : IDisposable
         Assert.False(Time.InFixedStep);
     }
 
-    private sealed class PhaseProbe : Component
+    private sealed class PhaseProbe : Component, IScreenDrawable
     {
+        public int DrawOrder => 0;
+
+        public void Draw(IScreenPainter painter) => Recorder.Journal.Add("draw");
+
         public Component? Doomed { get; set; }
 
         public IEnumerator WaitThenNote(float seconds)

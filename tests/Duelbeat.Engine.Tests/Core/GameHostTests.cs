@@ -1,5 +1,6 @@
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.Tests.Platform;
 
 namespace Duelbeat.Engine.Tests.Core;
@@ -54,6 +55,36 @@ public sealed class GameHostTests : IDisposable
         Assert.False(recorder.IsAlive());
         Assert.Null(GameHost.Current);
         Assert.Equal("", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void ShownDrawablesDrawEachFrameFromTheLowestOrderUp()
+    {
+        var backend = new HeadlessBackend { Recording = true };
+        using var host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Backend = backend });
+        Card.Make("front", 5);
+        Card.Make("back", -1);
+        Card.Make("also front", 5);
+        Card.Make("hidden", 0).GameObject.SetActive(false);
+        host.Step(0.1);
+        Assert.Equal(["text back", "text front", "text also front"], backend.LastFrame);
+    }
+
+    private sealed class Card : Component, IScreenDrawable
+    {
+        private string text = "";
+
+        public int DrawOrder { get; private set; }
+
+        public static Card Make(string text, int order)
+        {
+            var card = new GameObject(text).AddComponent<Card>();
+            card.text = text;
+            card.DrawOrder = order;
+            return card;
+        }
+
+        public void Draw(IScreenPainter painter) => painter.DrawText(text, default, 10f, Color.White);
     }
 
     private sealed class QuitsOnThirdUpdate : Component

@@ -19,7 +19,8 @@ public sealed class LifecycleTests : IDisposable
             var b = new GameObject("b");
             b.AddComponent<Recorder>();
             new GameObject("c", b.Transform).AddComponent<Recorder>();
-        }));
+        }
+        ));
 
         host.Start("Stage");
         Assert.Equal(
@@ -46,7 +47,8 @@ public sealed class LifecycleTests : IDisposable
             panel.SetActive(false);
             sleeper = new GameObject("sleeper").AddComponent<Recorder>();
             sleeper.Enabled = false;
-        }));
+        }
+        ));
         host.Start("Stage");
         Assert.Equal(["sleeper.Awake"], Recorder.Journal);
 

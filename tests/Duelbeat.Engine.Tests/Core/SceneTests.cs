@@ -110,7 +110,8 @@ public sealed class SceneTests : IDisposable
         {
             new GameObject("made").AddComponent<Recorder>();
             throw new InvalidOperationException("missing asset");
-        }));
+        }
+        ));
         using var log = Log.Capture();
         host.Start("Broken");
         Assert.Equal("Broken", SceneManager.ActiveSceneName);
