@@ -100,13 +100,6 @@ public sealed class GameHost : IDisposable
             Step(frameSeconds);
     }
 
-    /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of clock time have passed.</summary>
-    public void StepSeconds(double seconds, double frameSeconds)
-    {
-        var frames = (int)Math.Ceiling(seconds / frameSeconds - 1e-9);
-        StepFrames(frames, frameSeconds);
-    }
-
     /// <summary>
     /// Runs frames on the host's clock, paced to <see cref="TargetFrameRate"/>, until the game
     /// quits, the window is closed or a limit is reached. Returns the number of frames run.

@@ -18,9 +18,6 @@ public static class SceneManager
     /// <summary>The scene loaded last, or null before the first load.</summary>
     public static Scene? ActiveScene => World.Current?.ActiveScene;
 
-    /// <summary>True when a builder is registered under <paramref name="name"/>.</summary>
-    public static bool IsRegistered(string name) => RequireWorld().Registry.ContainsKey(name);
-
     /// <summary>Replaces the current scene with <paramref name="name"/> at the end of this frame.
     /// An unknown name is logged and the current scene stays.</summary>
     public static void LoadScene(string name) => RequireWorld().RequestLoad(name, operation: null);

@@ -30,9 +30,6 @@ internal sealed class TimedTaskScheduler
     private readonly List<(TimedTask Task, DueKey Key)> notThisFrame = [];
     private long nextSequence;
 
-    /// <summary>Waits in the queue, including tasks that have since been stopped.</summary>
-    public int PendingCount => pending.Count;
-
     /// <summary>Runs the task's first part at once and queues its first wait.</summary>
     public void Begin(TimedTask task) => Advance(task);
 

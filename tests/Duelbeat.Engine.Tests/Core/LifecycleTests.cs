@@ -198,14 +198,23 @@ public sealed class LifecycleTests : IDisposable
     {
         using var host = TestHost.Create();
         var root = new GameObject("root");
+        var onRoot = root.AddComponent<Killer>();
         var hidden = new GameObject("hidden", root.Transform);
         var deep = new GameObject("deep", hidden.Transform).AddComponent<Killer>();
         hidden.SetActive(false);
         var kept = new GameObject("kept").AddComponent<Killer>();
         SceneManager.DontDestroyOnLoad(kept.GameObject);
 
-        Assert.Null(root.GetComponentInChildren<Killer>());
-        Assert.Same(deep, root.GetComponentInChildren<Killer>(includeInactive: true));
+        Assert.Same(onRoot, root.GetComponent<Killer>());
+        Assert.Equal([onRoot], root.GetComponents<Killer>());
+        Assert.Equal([onRoot], root.GetComponentsInChildren<Killer>());
+        Assert.Equal([onRoot, deep], root.GetComponentsInChildren<Killer>(includeInactive: true));
+        Assert.Null(hidden.GetComponentInChildren<Killer>());
+        Assert.Same(deep, hidden.GetComponentInChildren<Killer>(includeInactive: true));
+        Assert.Same(onRoot, SceneManager.FindObjectOfType<Killer>());
+
+        onRoot.Destroy();
+        Assert.Null(root.GetComponent<Killer>());
         Assert.Same(kept, SceneManager.FindObjectOfType<Killer>());
         Assert.Equal([deep, kept], SceneManager.FindObjectsOfType<Killer>(includeInactive: true));
     }
