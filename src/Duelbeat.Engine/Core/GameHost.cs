@@ -70,7 +70,7 @@ public sealed class GameHost : IDisposable
         world.RunPendingStarts();
         // 3. fixed steps
         RunFixedSteps(gameSeconds);
-        // 4. updates, then user-interface events
+        // 4. updates
         world.RunPendingStarts();
         world.Update();
         // 5. timed tasks and scheduled calls that fell due
@@ -164,18 +164,7 @@ public sealed class GameHost : IDisposable
             if (drawables[i] is Component { Live: true, IsDestroyed: false })
                 drawOrder.Add(drawables[i]);
         }
-        // Stable by order: equal orders keep their start order.
-        for (var i = 1; i < drawOrder.Count; i++)
-        {
-            var item = drawOrder[i];
-            var j = i - 1;
-            while (j >= 0 && drawOrder[j].DrawOrder > item.DrawOrder)
-            {
-                drawOrder[j + 1] = drawOrder[j];
-                j--;
-            }
-            drawOrder[j + 1] = item;
-        }
+        SortByDrawOrder(drawOrder);
         foreach (var drawable in drawOrder)
         {
             try
@@ -189,6 +178,22 @@ public sealed class GameHost : IDisposable
         }
         FrameDrawn?.Invoke();
         Backend.EndFrame();
+    }
+
+    /// <summary>Stable insertion sort: equal orders keep their start order, and an already sorted list costs one pass.</summary>
+    private static void SortByDrawOrder(List<IScreenDrawable> drawables)
+    {
+        for (var i = 1; i < drawables.Count; i++)
+        {
+            var item = drawables[i];
+            var j = i - 1;
+            while (j >= 0 && drawables[j].DrawOrder > item.DrawOrder)
+            {
+                drawables[j + 1] = drawables[j];
+                j--;
+            }
+            drawables[j + 1] = item;
+        }
     }
 
     private static void ConfigureStorage(string? dataFolder)
