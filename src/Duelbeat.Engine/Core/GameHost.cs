@@ -198,17 +198,16 @@ public sealed class GameHost : IDisposable
 
     private static void ConfigureStorage(string? dataFolder)
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
         if (dataFolder is null)
         {
             Prefs.Use(new KeyValueStore(null));
-            Resources.Configure([shipped]);
+            Resources.Configure([Resources.ShippedRoot]);
             return;
         }
         Application.Configure(dataFolder);
         Log.OpenFile(Path.Combine(dataFolder, "duelbeat.log"));
         Prefs.Use(new KeyValueStore(Path.Combine(dataFolder, "prefs.json")));
-        Resources.Configure([Path.Combine(dataFolder, "Resources"), shipped]);
+        Resources.Configure([Path.Combine(dataFolder, DataFolder.ResourcesFolderName), Resources.ShippedRoot]);
     }
 
     /// <summary>Ends the run: the scene is torn down and unsaved settings are committed.</summary>

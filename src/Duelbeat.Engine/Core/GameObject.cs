@@ -153,7 +153,7 @@ public sealed class GameObject : EngineObject
         var newParent = Transform.Parent;
         if (oldParent is null && newParent is not null)
         {
-            World?.ReleaseRoot(this, ownScene);
+            ownScene?.RemoveRoot(this);
         }
         else if (oldParent is not null && newParent is null)
         {

@@ -54,8 +54,6 @@ internal sealed class World
         root.SetOwnScene(target);
     }
 
-    public void ReleaseRoot(GameObject root, Scene? scene) => scene?.RemoveRoot(root);
-
     public void KeepAcrossLoads(GameObject gameObject)
     {
         var root = gameObject.Transform.Root.GameObject;

@@ -14,6 +14,9 @@ public static class Resources
     /// <summary>The extensions of byte resources, in the order they are tried.</summary>
     public static IReadOnlyList<string> ByteExtensions { get; } = [".bytes", ".txt", ".json"];
 
+    /// <summary>The resources shipped with the game, next to its executable.</summary>
+    public static string ShippedRoot { get; } = Path.Combine(AppContext.BaseDirectory, DataFolder.ResourcesFolderName);
+
     /// <summary>The root folders, as full paths, in lookup order.</summary>
     public static IReadOnlyList<string> Roots { get; private set; } = [];
 

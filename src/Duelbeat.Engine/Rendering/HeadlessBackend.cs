@@ -57,8 +57,20 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter
     /// <summary>An estimate: half an em per character, one line height per line.</summary>
     public Vector2 MeasureText(string text, float sizePixels)
     {
-        var lines = text.Split('\n');
-        return new Vector2(lines.Max(line => line.Length) * sizePixels * 0.5f, lines.Length * sizePixels);
+        int lines = 1, longest = 0, current = 0;
+        foreach (var character in text)
+        {
+            if (character == '\n')
+            {
+                lines++;
+                current = 0;
+            }
+            else
+            {
+                longest = Math.Max(longest, ++current);
+            }
+        }
+        return new Vector2(longest * sizePixels * 0.5f, lines * sizePixels);
     }
 
     public void Dispose() { }

@@ -67,7 +67,7 @@ public static class GameLauncher
         error = null;
         if (headless)
             return new HeadlessBackend();
-        var fontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "fonts", "DejaVuSans.ttf");
+        var fontPath = Path.Combine(Resources.ShippedRoot, "fonts", "DejaVuSans.ttf");
         return RaylibBackend.TryOpen(WindowTitle, fontPath, out var window, out error) ? window : null;
     }
 

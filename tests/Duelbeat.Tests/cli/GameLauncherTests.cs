@@ -1,6 +1,7 @@
 using Duelbeat.Cli;
 using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering.Raylib;
+using Duelbeat.Engine.Tests.Platform;
 
 namespace Duelbeat.Tests.Cli;
 
