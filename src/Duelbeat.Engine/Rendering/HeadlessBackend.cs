@@ -54,6 +54,24 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter
             drawing.Add($"text {text}");
     }
 
+    public void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 size, Color tint)
+    {
+        if (Recording)
+            drawing.Add($"sprite {sprite.Name} {topLeft} {size} {tint}");
+    }
+
+    public void PushClip(Vector2 topLeft, Vector2 size)
+    {
+        if (Recording)
+            drawing.Add($"clip {topLeft} {size}");
+    }
+
+    public void PopClip()
+    {
+        if (Recording)
+            drawing.Add("end clip");
+    }
+
     /// <summary>An estimate: half an em per character, one line height per line.</summary>
     public Vector2 MeasureText(string text, float sizePixels)
     {

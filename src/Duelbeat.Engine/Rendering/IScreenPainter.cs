@@ -20,6 +20,15 @@ public interface IScreenPainter
 
     /// <summary>The size the text would take when drawn at <paramref name="sizePixels"/>.</summary>
     Vector2 MeasureText(string text, float sizePixels);
+
+    /// <summary>Draws <paramref name="sprite"/> stretched over the rectangle, multiplied by <paramref name="tint"/>.</summary>
+    void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 size, Color tint);
+
+    /// <summary>Limits drawing to the rectangle, within any clip already pushed, until the matching <see cref="PopClip"/>.</summary>
+    void PushClip(Vector2 topLeft, Vector2 size);
+
+    /// <summary>Ends the innermost <see cref="PushClip"/>.</summary>
+    void PopClip();
 }
 
 /// <summary>A component that draws itself on the screen each frame while it is active and enabled.</summary>

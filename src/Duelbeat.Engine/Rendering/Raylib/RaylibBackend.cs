@@ -32,6 +32,8 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenPainter
     private readonly Font font;
     private readonly bool ownsFont;
     private readonly float letterSpacingPerPixel;
+    private readonly GpuTextures textures = new();
+    private readonly Stack<(Vector2 TopLeft, Vector2 BottomRight)> clips = new();
     private Letterbox letterbox;
     private bool inFrame;
     private bool disposed;
@@ -99,10 +101,9 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenPainter
         BeginDrawing();
         ClearBackground(RaylibColor.Black);
         // Nothing drawn in design pixels may spill into the bars.
-        var origin = letterbox.ToWindow(Vector2.Zero);
-        var end = letterbox.ToWindow(new Vector2(DesignWidth, DesignHeight));
-        BeginScissorMode((int)MathF.Round(origin.X), (int)MathF.Round(origin.Y),
-            (int)MathF.Round(end.X - origin.X), (int)MathF.Round(end.Y - origin.Y));
+        clips.Clear();
+        clips.Push((Vector2.Zero, new Vector2(DesignWidth, DesignHeight)));
+        ApplyClip();
         inFrame = true;
         return this;
     }
@@ -157,15 +158,52 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenPainter
     public Vector2 MeasureText(string text, float sizePixels) =>
         MeasureTextEx(font, text, sizePixels, sizePixels * letterSpacingPerPixel);
 
+    public void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 size, Color tint)
+    {
+        var source = sprite.Source;
+        var windowTopLeft = letterbox.ToWindow(topLeft);
+        var windowSize = size * letterbox.Scale;
+        DrawTexturePro(textures.Get(sprite.Texture),
+            new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(windowTopLeft, windowSize), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    public void PushClip(Vector2 topLeft, Vector2 size)
+    {
+        var (outerTopLeft, outerBottomRight) = clips.Peek();
+        var innerTopLeft = Vector2.Max(outerTopLeft, topLeft);
+        var innerBottomRight = Vector2.Max(innerTopLeft, Vector2.Min(outerBottomRight, topLeft + size));
+        clips.Push((innerTopLeft, innerBottomRight));
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        // The whole design area stays as the bottom clip.
+        if (clips.Count > 1)
+            clips.Pop();
+        ApplyClip();
+    }
+
     /// <summary>Closes the window.</summary>
     public void Dispose()
     {
         if (disposed)
             return;
         disposed = true;
+        textures.Dispose();
         if (ownsFont)
             UnloadFont(font);
         CloseWindow();
+    }
+
+    private void ApplyClip()
+    {
+        var (topLeft, bottomRight) = clips.Peek();
+        var windowTopLeft = letterbox.ToWindow(topLeft);
+        var windowBottomRight = letterbox.ToWindow(bottomRight);
+        BeginScissorMode((int)MathF.Round(windowTopLeft.X), (int)MathF.Round(windowTopLeft.Y),
+            (int)MathF.Round(windowBottomRight.X - windowTopLeft.X), (int)MathF.Round(windowBottomRight.Y - windowTopLeft.Y));
     }
 
     private static bool HasDisplay() =>
