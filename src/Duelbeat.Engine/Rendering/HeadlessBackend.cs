@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Duelbeat.Engine.Rendering;
 
 /// <summary>No window: draws nothing, but keeps what the last frame would have drawn, for tests.</summary>
-public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter
+public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter, IWorldPainter
 {
+    private WorldView view;
+
     private readonly List<string> lastFrame = [];
     private readonly List<string> drawing = [];
 
@@ -14,7 +16,13 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter
 
     public int Height => 720;
 
-    /// <summary>What the last finished frame drew, one line per call (for example "text Duelbeat").</summary>
+    /// <summary>
+    /// What the last finished frame drew, one line per call (for example "text Duelbeat").
+    /// World drawing is reported in design pixels as the camera sees it: "world" when a camera
+    /// begins, "sprite NAME at (x, y) size (w, h) tint (r, g, b, a)" with the quad's centre and
+    /// on-screen bounds, "line NAME N segments from (x, y) to (x, y)" between the ends' centres,
+    /// "particles NAME N" with the count of particles, and "end world".
+    /// </summary>
     public IReadOnlyList<string> LastFrame => lastFrame;
 
     /// <summary>When false (the default), drawing calls are not recorded, so long headless runs allocate nothing.</summary>
@@ -71,6 +79,64 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter
         if (Recording)
             drawing.Add("end clip");
     }
+
+    public void BeginWorld(in WorldView worldView)
+    {
+        view = worldView;
+        if (Recording)
+            drawing.Add(worldView.ClearsBackground ? $"world {Format(worldView.Background)}" : "world");
+    }
+
+    public void DrawQuads(in WorldDraw draw, ReadOnlySpan<WorldVertex> quadVertices)
+    {
+        if (!Recording || quadVertices.Length < 4)
+            return;
+        var quads = quadVertices.Length / 4;
+        switch (draw.Kind)
+        {
+            case WorldDrawKind.Sprite:
+                var (centre, size) = ScreenBounds(quadVertices[..4]);
+                drawing.Add($"sprite {draw.Label} at {Format(centre)} size {Format(size)} tint {Format(quadVertices[0].Color)}");
+                break;
+            case WorldDrawKind.Line:
+                var start = Screen((quadVertices[0].Position + quadVertices[1].Position) * 0.5f);
+                var end = Screen((quadVertices[^2].Position + quadVertices[^1].Position) * 0.5f);
+                drawing.Add($"line {draw.Label} {quads} segments from {Format(start)} to {Format(end)}");
+                break;
+            default:
+                drawing.Add($"particles {draw.Label} {quads}");
+                break;
+        }
+    }
+
+    public void EndWorld()
+    {
+        if (Recording)
+            drawing.Add("end world");
+    }
+
+    private Vector2 Screen(Vector3 worldPoint)
+    {
+        var screen = view.WorldToScreen(worldPoint);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private (Vector2 Centre, Vector2 Size) ScreenBounds(ReadOnlySpan<WorldVertex> corners)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var point = Screen(corner.Position);
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+        return ((min + max) * 0.5f, max - min);
+    }
+
+    private static string Format(Vector2 point) => $"({point.X:0.#}, {point.Y:0.#})";
+
+    private static string Format(Color color) => $"({color.R:0.##}, {color.G:0.##}, {color.B:0.##}, {color.A:0.##})";
 
     /// <summary>An estimate: half an em per character, one line height per line.</summary>
     public Vector2 MeasureText(string text, float sizePixels)
