@@ -37,6 +37,7 @@ public sealed class GameHost : IDisposable
         Time.Reset(() => clock.NowSeconds - startSeconds);
         Application.Reset();
         ConfigureStorage(options.DataFolder);
+        Input.Input.Reset(options.ScriptedInput, options.DataFolder);
     }
 
     /// <summary>The running host, or null.</summary>
@@ -65,6 +66,7 @@ public sealed class GameHost : IDisposable
 
         // 1. input
         Backend.PollInput();
+        Input.Input.BeginFrame(now - startSeconds);
         // 2. time
         var gameSeconds = Time.BeginFrame(frameSeconds);
         world.RunPendingStarts();

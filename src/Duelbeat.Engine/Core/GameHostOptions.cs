@@ -1,3 +1,4 @@
+using Duelbeat.Engine.Input;
 using Duelbeat.Engine.Rendering;
 
 namespace Duelbeat.Engine.Core;
@@ -16,6 +17,9 @@ public sealed record GameHostOptions
 
     /// <summary>Frames per second the real-time loop aims for; 0 or less runs unpaced.</summary>
     public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>Input events to play at exact frames or times (tests, demos); null plays none.</summary>
+    public ScriptedInput? ScriptedInput { get; init; }
 }
 
 /// <summary>When a real-time run stops by itself.</summary>

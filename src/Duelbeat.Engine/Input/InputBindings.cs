@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Duelbeat.Engine.Platform;
+
+namespace Duelbeat.Engine.Input;
+
+/// <summary>
+/// Named buttons and the keys that work them. "Right", "Left", "Down" and "Up" start on the
+/// arrow keys, "Submit" on Return and Space, "Cancel" on Escape. A settings file can rebind
+/// them (and add buttons): a JSON object from button name to a list of <see cref="Key"/> names,
+/// for example <c>{ "Right": ["RightArrow", "L"] }</c>.
+/// </summary>
+public sealed class InputBindings
+{
+    /// <summary>The settings file's name in the data folder.</summary>
+    public const string FileName = "input.json";
+
+    private readonly Dictionary<string, Key[]> keysByButton = new(StringComparer.Ordinal);
+
+    /// <summary>The default bindings.</summary>
+    public InputBindings()
+    {
+        Bind("Right", Key.RightArrow);
+        Bind("Left", Key.LeftArrow);
+        Bind("Down", Key.DownArrow);
+        Bind("Up", Key.UpArrow);
+        Bind("Submit", Key.Return, Key.KeypadEnter);
+        Bind("Cancel", Key.Escape);
+    }
+
+    /// <summary>Every button name bound.</summary>
+    public IEnumerable<string> ButtonNames => keysByButton.Keys;
+
+    /// <summary>Makes <paramref name="keys"/> the keys of button <paramref name="button"/> (replacing its old ones).</summary>
+    public void Bind(string button, params Key[] keys)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(button);
+        keysByButton[button] = [.. keys];
+    }
+
+    /// <summary>The keys of <paramref name="button"/>; false when no button has that name.</summary>
+    public bool TryGetKeys(string button, out Key[] keys)
+    {
+        if (keysByButton.TryGetValue(button, out var found))
+        {
+            keys = found;
+            return true;
+        }
+        keys = [];
+        return false;
+    }
+
+    /// <summary>
+    /// Applies the bindings in the settings file at <paramref name="path"/>. A missing file
+    /// changes nothing; a damaged file logs one warning and changes nothing; an entry that is
+    /// not a list of known key names logs one warning and that button keeps its keys.
+    /// </summary>
+    public void LoadFrom(string path)
+    {
+        if (!File.Exists(path))
+            return;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllText(path));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning($"Input settings {path} could not be read ({exception.Message}); using the default keys.");
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Input settings {path} are not a JSON object of button names; using the default keys.");
+                return;
+            }
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                if (entry.Name.Length > 0 && TryReadKeys(entry.Value, out var keys))
+                    keysByButton[entry.Name] = keys;
+                else
+                    Log.Warning($"Input settings {path}: '{entry.Name}' is not a list of key names; it keeps its keys.");
+            }
+        }
+    }
+
+    private static bool TryReadKeys(JsonElement value, out Key[] keys)
+    {
+        keys = [];
+        if (value.ValueKind != JsonValueKind.Array)
+            return false;
+        var read = new List<Key>();
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String || !TryParseKey(item.GetString()!, out var key))
+                return false;
+            read.Add(key);
+        }
+        keys = [.. read];
+        return true;
+    }
+
+    /// <summary>A key by its name (any letter case); numbers are not names.</summary>
+    public static bool TryParseKey(string name, out Key key)
+    {
+        key = Key.None;
+        if (name.Length == 0 || !char.IsLetter(name[0]))
+            return false;
+        // Enum parsing also takes "A, B" as a combination of values; only a key's own name counts.
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None
+            && string.Equals(key.ToString(), name, StringComparison.OrdinalIgnoreCase);
+    }
+}
