@@ -3,15 +3,15 @@ namespace Duelbeat.Engine.Rendering.Procedural;
 /// <summary>A saved canvas transform; disposing it restores that transform (for <c>using</c> blocks).</summary>
 public readonly struct CanvasState : IDisposable
 {
-    private readonly Canvas? canvas;
+    private readonly SpriteCanvas? canvas;
     private readonly int depth;
 
-    internal CanvasState(Canvas canvas, int depth)
+    internal CanvasState(SpriteCanvas canvas, int depth)
     {
         this.canvas = canvas;
         this.depth = depth;
     }
 
-    /// <summary>Restores the transform saved by <see cref="Canvas.Save"/> (and drops any saved after it).</summary>
+    /// <summary>Restores the transform saved by <see cref="SpriteCanvas.Save"/> (and drops any saved after it).</summary>
     public void Dispose() => canvas?.RestoreTo(depth);
 }

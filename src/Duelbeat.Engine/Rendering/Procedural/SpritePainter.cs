@@ -4,7 +4,7 @@ using Duelbeat.Engine.Platform;
 namespace Duelbeat.Engine.Rendering.Procedural;
 
 /// <summary>
-/// Paints sprites once from vector shapes (see <see cref="Canvas"/>) into textures, and keeps
+/// Paints sprites once from vector shapes (see <see cref="SpriteCanvas"/>) into textures, and keeps
 /// the ones asked for by key so a picture is painted once however often it is used.
 /// </summary>
 /// <example>
@@ -41,9 +41,9 @@ public static class SpritePainter
     /// <paramref name="draw"/>, in its own texture named <paramref name="name"/>; placed by
     /// <paramref name="pivot"/> (the centre when null).
     /// </summary>
-    public static Sprite Paint(string name, int width, int height, Action<Canvas> draw, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    public static Sprite Paint(string name, int width, int height, Action<SpriteCanvas> draw, Vector2? pivot = null, float pixelsPerUnit = 100f)
     {
-        var canvas = new Canvas(width, height);
+        var canvas = new SpriteCanvas(width, height);
         draw(canvas);
         return new Sprite(canvas.ToTexture(name), name, pivot: pivot, pixelsPerUnit: pixelsPerUnit);
     }
@@ -52,7 +52,7 @@ public static class SpritePainter
     /// The sprite painted for <paramref name="key"/> at this size, pivot and scale, painting it
     /// with <paramref name="draw"/> (see <see cref="Paint"/>) only the first time it is asked for.
     /// </summary>
-    public static Sprite GetOrPaint(string key, int width, int height, Action<Canvas> draw, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    public static Sprite GetOrPaint(string key, int width, int height, Action<SpriteCanvas> draw, Vector2? pivot = null, float pixelsPerUnit = 100f)
     {
         var cacheKey = new SpriteKey(key, width, height, pivot ?? CenterPivot, pixelsPerUnit);
         lock (gate)
@@ -75,7 +75,7 @@ public static class SpritePainter
     /// picks up its neighbours; the sprites are named "name/i".
     /// </summary>
     public static IReadOnlyList<Sprite> PaintSheet(
-        string name, int frameWidth, int frameHeight, int frameCount, Action<Canvas, int> drawFrame,
+        string name, int frameWidth, int frameHeight, int frameCount, Action<SpriteCanvas, int> drawFrame,
         Vector2? pivot = null, float pixelsPerUnit = 100f, int paddingPixels = 2)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameCount);
@@ -89,7 +89,7 @@ public static class SpritePainter
         var frames = new Sprite[frameCount];
         for (var i = 0; i < frameCount; i++)
         {
-            var canvas = new Canvas(frameWidth, frameHeight);
+            var canvas = new SpriteCanvas(frameWidth, frameHeight);
             drawFrame(canvas, i);
             var cell = new PixelRect(i % columns * cellWidth, i / columns * cellHeight, cellWidth, cellHeight);
             var source = new PixelRect(cell.X + paddingPixels, cell.Y + paddingPixels, frameWidth, frameHeight);
@@ -103,7 +103,7 @@ public static class SpritePainter
 
     /// <summary>The sheet painted for <paramref name="key"/> with these settings, painting it (see <see cref="PaintSheet"/>) only the first time.</summary>
     public static IReadOnlyList<Sprite> GetOrPaintSheet(
-        string key, int frameWidth, int frameHeight, int frameCount, Action<Canvas, int> drawFrame,
+        string key, int frameWidth, int frameHeight, int frameCount, Action<SpriteCanvas, int> drawFrame,
         Vector2? pivot = null, float pixelsPerUnit = 100f, int paddingPixels = 2)
     {
         var cacheKey = new SheetKey(new SpriteKey(key, frameWidth, frameHeight, pivot ?? CenterPivot, pixelsPerUnit), frameCount, paddingPixels);

@@ -187,16 +187,18 @@ internal sealed class Stroker
     }
 
     // Points along the arc around `center` from the offset `from` (a unit vector) turning by
-    // `sweepRadians`, not counting its first point.
+    // `sweepRadians`, not counting its first point. The points between the ends sit slightly
+    // outside the circle, by the factor that gives the chords the arc's own area.
     private static void AddArc(ContourList output, Vector2 center, Style style, Vector2 from, float sweepRadians)
     {
         var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweepRadians) / style.ArcStepRadians));
         var step = sweepRadians / steps;
+        var between = style.HalfWidth * MathF.Sqrt(MathF.Abs(step) / MathF.Sin(MathF.Abs(step)));
         var startAngle = MathF.Atan2(from.Y, from.X);
         for (var i = 1; i <= steps; i++)
         {
             var (sin, cos) = MathF.SinCos(startAngle + i * step);
-            output.LineTo(center + style.HalfWidth * new Vector2(cos, sin));
+            output.LineTo(center + (i == steps ? style.HalfWidth : between) * new Vector2(cos, sin));
         }
     }
 
@@ -206,8 +208,9 @@ internal sealed class Stroker
 
     private readonly record struct Style(float HalfWidth, LineJoin Join, LineCap Cap, float MiterLimit, float Tolerance)
     {
-        // The angle per arc piece whose chord strays no more than the tolerance from the circle.
+        // The angle per arc piece whose chord strays no more than the tolerance from the circle;
+        // at least eight pieces to a circle, even for lines too thin to see.
         public float ArcStepRadians { get; } =
-            2f * MathF.Acos(MathF.Max(0f, 1f - MathF.Min(Tolerance / HalfWidth, 1f)));
+            MathF.Min(2f * MathF.Acos(MathF.Max(0f, 1f - Tolerance / HalfWidth)), MathF.PI / 4f);
     }
 }

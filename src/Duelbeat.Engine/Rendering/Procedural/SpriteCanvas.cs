@@ -9,11 +9,11 @@ namespace Duelbeat.Engine.Rendering.Procedural;
 /// coverage; shapes are composited source-over in premultiplied colour. Angles are in degrees,
 /// clockwise on screen. Shapes may reach past the edges; what lies outside is dropped.
 /// </summary>
-public sealed class Canvas
+public sealed class SpriteCanvas
 {
     // Curves and arcs stray at most this far (in pixels) from the true shape: well below what
     // coverage can show, and small enough that a circle's area is right within a fraction of a percent.
-    private const float FlatteningTolerancePixels = 0.03f;
+    private const float FlatteningTolerancePixels = 0.01f;
 
     private readonly float[] pixels;
     private readonly CoverageRasterizer rasterizer;
@@ -24,7 +24,7 @@ public sealed class Canvas
     private readonly Stack<Matrix3x2> saved = new();
 
     /// <summary>A transparent canvas of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public Canvas(int width, int height)
+    public SpriteCanvas(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -151,9 +151,9 @@ public sealed class Canvas
     /// blurred with a Gaussian of standard deviation <paramref name="blurPixels"/>, filled with
     /// <paramref name="color"/>. Paint the shapes themselves afterwards to sit on top of it.
     /// </summary>
-    public void Shadow(Color color, float blurPixels, Vector2 offsetPixels, Action<Canvas> shapes)
+    public void Shadow(Color color, float blurPixels, Vector2 offsetPixels, Action<SpriteCanvas> shapes)
     {
-        var layer = new Canvas(Width, Height) { Transform = Transform * Matrix3x2.CreateTranslation(offsetPixels) };
+        var layer = new SpriteCanvas(Width, Height) { Transform = Transform * Matrix3x2.CreateTranslation(offsetPixels) };
         shapes(layer);
         var alpha = new float[Width * Height];
         var layerPixels = layer.Pixels;
