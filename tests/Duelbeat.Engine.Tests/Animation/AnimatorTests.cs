@@ -1,0 +1,147 @@
+using System.Numerics;
+using Duelbeat.Engine.Animation;
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.Rendering;
+using Duelbeat.Engine.Tests.Core;
+using Duelbeat.Engine.Tests.Rendering;
+
+namespace Duelbeat.Engine.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    private const double Frame = 0.1;
+
+    private static readonly Sprite Idle1 = Frame1("idle 1");
+    private static readonly Sprite Idle2 = Frame1("idle 2");
+    private static readonly Sprite Dance1 = Frame1("dance 1");
+    private static readonly Sprite Dance2 = Frame1("dance 2");
+    private static readonly Sprite HitLeft = Frame1("hit left");
+
+    private readonly GameHost host = TestHost.Create();
+    private readonly Animator animator;
+    private readonly SpriteRenderer renderer;
+
+    public AnimatorTests()
+    {
+        var controller = new AnimatorController();
+        controller.AddState(new AnimatorState("Idle", 1f, loop: true, Idle1, Idle2));
+        controller.AddState(new AnimatorState("Dance", 0.4f, loop: false, Dance1, Dance2) { SpeedParameter = "Speed" });
+        controller.AddState(new AnimatorState("Hit_Left", 0.3f, loop: false, HitLeft));
+        controller.AddFloat("Speed", 1f);
+        controller.AddTransition("Beat", "Dance");
+        controller.AddTransition("Hit_Left", "Hit_Left", fromState: "Idle");
+
+        var character = new GameObject("character");
+        renderer = character.AddComponent<SpriteRenderer>();
+        animator = character.AddComponent<Animator>();
+        animator.Controller = controller;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void ALoopingStateShowsItsFramesInTurnOverItsDuration()
+    {
+        var shown = new List<string?>();
+        for (var i = 0; i < 12; i++)
+        {
+            host.Step(Frame);
+            shown.Add(renderer.Sprite?.Name);
+        }
+        Assert.Equal(["idle 1", "idle 1", "idle 1", "idle 1", "idle 2", "idle 2", "idle 2", "idle 2", "idle 2", "idle 1", "idle 1", "idle 1"], shown);
+    }
+
+    [Fact]
+    public void ATriggerMovesToItsStateWhichReturnsToIdleAtItsEnd()
+    {
+        host.Step(Frame);
+        animator.SetTrigger("Beat");
+        host.Step(Frame);
+        Assert.Equal(("Dance", "dance 1"), (animator.CurrentStateName, renderer.Sprite?.Name));
+
+        host.Step(Frame);
+        Assert.Equal("dance 2", renderer.Sprite?.Name);
+
+        host.StepFrames(2, Frame);
+        Assert.Equal(("Idle", "idle 1"), (animator.CurrentStateName, renderer.Sprite?.Name));
+    }
+
+    [Fact]
+    public void ATriggerIsConsumedOnceAtTheNextUpdateEvenWhenItLeadsNowhere()
+    {
+        host.Step(Frame);
+        animator.SetTrigger("Beat");
+        animator.SetTrigger("Beat");
+        host.Step(Frame);
+        host.StepFrames(4, Frame); // the dance ends; a trigger kept pending would start it again
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        animator.SetTrigger("Beat");
+        host.Step(Frame);
+        animator.SetTrigger("Hit_Left"); // only from Idle: ignored while dancing, and not kept for later
+        host.Step(Frame);
+        Assert.Equal("Dance", animator.CurrentStateName);
+        host.StepFrames(4, Frame);
+        Assert.Equal("Idle", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void AResetTriggerDoesNotFire()
+    {
+        animator.SetTrigger("Beat");
+        animator.ResetTrigger("Beat");
+        host.Step(Frame);
+        Assert.Equal("Idle", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void UnknownTriggersAndParametersAreIgnoredQuietly()
+    {
+        using var log = Log.Capture();
+        animator.SetTrigger("Hit_Sideways");
+        animator.SetFloat("Wobble", 3f);
+        animator.ResetTrigger("Nothing");
+        host.Step(Frame);
+
+        Assert.Equal("Idle", animator.CurrentStateName);
+        Assert.Equal(0f, animator.GetFloat("Wobble"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData(1f, 4)] // 0.4 s at speed 1: four frames of 0.1 s
+    [InlineData(2f, 2)]
+    [InlineData(0.5f, 8)]
+    public void TheSpeedParameterScalesPlayback(float speed, int framesUntilIdle)
+    {
+        animator.SetFloat("Speed", speed);
+        animator.SetTrigger("Beat");
+        host.Step(Frame); // taken, with this frame's time already played
+        var frames = 1;
+        while (animator.CurrentStateName == "Dance" && frames < 20)
+        {
+            host.Step(Frame);
+            frames++;
+        }
+        Assert.Equal(framesUntilIdle, frames);
+        Assert.Equal(speed, animator.GetFloat("Speed"));
+    }
+
+    [Fact]
+    public void APoseMovesTheObjectByTheStatesProgress()
+    {
+        var controller = new AnimatorController();
+        controller.AddState(new AnimatorState("Bounce", 1f, loop: true)
+        {
+            Pose = static (transform, progress) => transform.LocalScale = new Vector3(1f + progress, 1f, 1f),
+        });
+        animator.Controller = controller;
+
+        host.StepFrames(5, Frame);
+
+        Assert.Equal(1.5f, animator.Transform.LocalScale.X, 3);
+    }
+
+    private static Sprite Frame1(string name) => new(WorldTestKit.SolidTexture(name, 2, 2));
+}
