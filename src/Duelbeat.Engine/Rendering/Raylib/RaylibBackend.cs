@@ -11,7 +11,7 @@ namespace Duelbeat.Engine.Rendering.Raylib;
 /// A native window drawn with raylib. Painting is in design pixels (1280×720), scaled
 /// uniformly to the window with black bars, so the picture keeps its aspect when resized.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend, IScreenPainter
+public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 {
     /// <summary>The error when a Linux session has no display to open a window on.</summary>
     public const string NoDisplayError = "No display found: " + NoDisplayAdvice;
@@ -157,16 +157,6 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenPainter
 
     public Vector2 MeasureText(string text, float sizePixels) =>
         MeasureTextEx(font, text, sizePixels, sizePixels * letterSpacingPerPixel);
-
-    public void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 size, Color tint)
-    {
-        var source = sprite.Source;
-        var windowTopLeft = letterbox.ToWindow(topLeft);
-        var windowSize = size * letterbox.Scale;
-        DrawTexturePro(textures.Get(sprite.Texture),
-            new Rectangle(source.X, source.Y, source.Width, source.Height),
-            new Rectangle(windowTopLeft, windowSize), Vector2.Zero, 0f, ToRaylib(tint));
-    }
 
     public void PushClip(Vector2 topLeft, Vector2 size)
     {
