@@ -12,60 +12,68 @@ internal static class EdgeBleed
     /// <summary>Bleeds colour into the transparent pixels of <paramref name="area"/> in RGBA8 <paramref name="rgba"/>, rows of <paramref name="width"/>.</summary>
     public static void Apply(byte[] rgba, int width, PixelRect area)
     {
-        var filled = new bool[area.Width * area.Height];
+        var pixelCount = area.Width * area.Height;
+        var filled = new bool[pixelCount];
+        var sources = new List<int>();
         for (var y = 0; y < area.Height; y++)
         {
-            for (var x = 0; x < area.Width; x++)
-                filled[y * area.Width + x] = rgba[Offset(width, area.X + x, area.Y + y) + 3] > 0;
-        }
-
-        var newlyFilled = new List<int>();
-        for (var pass = 0; pass < Passes; pass++)
-        {
-            newlyFilled.Clear();
-            for (var y = 0; y < area.Height; y++)
+            var alpha = ((area.Y + y) * width + area.X) * Texture.BytesPerPixel + 3;
+            for (var x = 0; x < area.Width; x++, alpha += Texture.BytesPerPixel)
             {
-                for (var x = 0; x < area.Width; x++)
-                {
-                    if (!filled[y * area.Width + x] && TryAverageNeighbours(rgba, width, area, filled, x, y))
-                        newlyFilled.Add(y * area.Width + x);
-                }
-            }
-
-            if (newlyFilled.Count == 0)
-                return;
-            foreach (var index in newlyFilled)
-                filled[index] = true;
-        }
-    }
-
-    private static bool TryAverageNeighbours(byte[] rgba, int width, PixelRect area, bool[] filled, int x, int y)
-    {
-        int red = 0, green = 0, blue = 0, count = 0;
-        for (var dy = -1; dy <= 1; dy++)
-        {
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                var nx = x + dx;
-                var ny = y + dy;
-                if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= area.Width || ny >= area.Height || !filled[ny * area.Width + nx])
+                if (rgba[alpha] == 0)
                     continue;
-                var offset = Offset(width, area.X + nx, area.Y + ny);
-                red += rgba[offset];
-                green += rgba[offset + 1];
-                blue += rgba[offset + 2];
-                count++;
+                filled[y * area.Width + x] = true;
+                sources.Add(y * area.Width + x);
             }
         }
 
-        if (count == 0)
-            return false;
-        var target = Offset(width, area.X + x, area.Y + y);
-        rgba[target] = (byte)((red + count / 2) / count);
-        rgba[target + 1] = (byte)((green + count / 2) / count);
-        rgba[target + 2] = (byte)((blue + count / 2) / count);
-        return true;
+        if (sources.Count == 0)
+            return;
+
+        // Each pass, every pixel filled so far pushes its colour to its transparent neighbours,
+        // which take the mean of what they received and push in the next pass.
+        var sums = new int[pixelCount * 3];
+        var counts = new int[pixelCount];
+        var reached = new List<int>();
+        for (var pass = 0; pass < Passes && sources.Count > 0; pass++)
+        {
+            reached.Clear();
+            foreach (var source in sources)
+                PushToNeighbours(rgba, width, area, filled, sums, counts, reached, source);
+
+            foreach (var index in reached)
+            {
+                var offset = Offset(width, area, index);
+                var count = counts[index];
+                for (var channel = 0; channel < 3; channel++)
+                    rgba[offset + channel] = (byte)((sums[index * 3 + channel] + count / 2) / count);
+                filled[index] = true;
+            }
+
+            (sources, reached) = (reached, sources);
+        }
     }
 
-    private static int Offset(int width, int x, int y) => (y * width + x) * Texture.BytesPerPixel;
+    private static void PushToNeighbours(byte[] rgba, int width, PixelRect area, bool[] filled, int[] sums, int[] counts, List<int> reached, int source)
+    {
+        var x = source % area.Width;
+        var y = source / area.Width;
+        var offset = Offset(width, area, source);
+        for (var ny = Math.Max(0, y - 1); ny <= Math.Min(area.Height - 1, y + 1); ny++)
+        {
+            for (var nx = Math.Max(0, x - 1); nx <= Math.Min(area.Width - 1, x + 1); nx++)
+            {
+                var neighbour = ny * area.Width + nx;
+                if (filled[neighbour])
+                    continue;
+                if (counts[neighbour]++ == 0)
+                    reached.Add(neighbour);
+                for (var channel = 0; channel < 3; channel++)
+                    sums[neighbour * 3 + channel] += rgba[offset + channel];
+            }
+        }
+    }
+
+    private static int Offset(int width, PixelRect area, int index) =>
+        ((area.Y + index / area.Width) * width + area.X + index % area.Width) * Texture.BytesPerPixel;
 }

@@ -43,8 +43,11 @@ public abstract class Paint
 
     public static implicit operator Paint(Color color) => Solid(color);
 
-    /// <summary>The premultiplied colour at <paramref name="point"/>, in shape coordinates.</summary>
-    internal abstract Vector4 Shade(Vector2 point);
+    /// <summary>
+    /// Fills <paramref name="colors"/> with the premultiplied colours at <paramref name="start"/>,
+    /// start + step, start + 2·step, … (shape coordinates): one pixel row mapped back into the shape.
+    /// </summary>
+    internal abstract void ShadeSpan(Vector2 start, Vector2 step, Span<Vector4> colors);
 
     /// <summary>Premultiplied red, green, blue, alpha of a straight-alpha colour, each clamped to 0–1.</summary>
     internal static Vector4 Premultiply(Color color)
@@ -60,7 +63,7 @@ internal sealed class SolidPaint(Color color) : Paint
 
     internal override bool IsUniform => true;
 
-    internal override Vector4 Shade(Vector2 point) => premultiplied;
+    internal override void ShadeSpan(Vector2 start, Vector2 step, Span<Vector4> colors) => colors.Fill(premultiplied);
 }
 
 internal sealed class LinearGradientPaint : Paint
@@ -80,7 +83,13 @@ internal sealed class LinearGradientPaint : Paint
 
     internal override bool IsUniform => false;
 
-    internal override Vector4 Shade(Vector2 point) => ramp.At(Vector2.Dot(point - start, axis));
+    internal override void ShadeSpan(Vector2 spanStart, Vector2 step, Span<Vector4> colors)
+    {
+        var offset = Vector2.Dot(spanStart - start, axis);
+        var offsetStep = Vector2.Dot(step, axis);
+        for (var i = 0; i < colors.Length; i++)
+            colors[i] = ramp.At(offset + i * offsetStep);
+    }
 }
 
 internal sealed class RadialGradientPaint : Paint
@@ -98,9 +107,9 @@ internal sealed class RadialGradientPaint : Paint
 
     internal override bool IsUniform => false;
 
-    internal override Vector4 Shade(Vector2 point)
+    internal override void ShadeSpan(Vector2 start, Vector2 step, Span<Vector4> colors)
     {
-        var distance = Vector2.Distance(point, center);
-        return ramp.At(distance == 0f ? 0f : distance * inverseRadius);
+        for (var i = 0; i < colors.Length; i++)
+            colors[i] = ramp.At(Vector2.Distance(start + i * step, center) * inverseRadius);
     }
 }

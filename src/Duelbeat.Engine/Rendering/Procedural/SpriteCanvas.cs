@@ -21,6 +21,7 @@ public sealed class SpriteCanvas
     private readonly ContourList outline = new();
     private readonly Stroker stroker = new();
     private readonly float[] coverage;
+    private readonly Vector4[] colors;
     private readonly Stack<Matrix3x2> saved = new();
 
     /// <summary>A transparent canvas of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -33,10 +34,13 @@ public sealed class SpriteCanvas
         pixels = new float[checked(width * height * 4)];
         rasterizer = new CoverageRasterizer(width, height);
         coverage = new float[width];
+        colors = new Vector4[width];
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>The current mapping from shape coordinates to canvas pixels.</summary>
@@ -112,24 +116,32 @@ public sealed class SpriteCanvas
     public void StrokePolygon(ReadOnlySpan<Vector2> corners, float width, Paint paint, LineJoin join = LineJoin.Miter) =>
         Stroke(VectorPath.Polygon(corners), width, paint, join);
 
+    /// <summary>Fills the rectangle from <paramref name="topLeft"/> of <paramref name="size"/>.</summary>
     public void FillRectangle(Vector2 topLeft, Vector2 size, Paint paint) => Fill(VectorPath.Rectangle(topLeft, size), paint);
 
+    /// <summary>Outlines the rectangle from <paramref name="topLeft"/> of <paramref name="size"/>, the line centred on its edges.</summary>
     public void StrokeRectangle(Vector2 topLeft, Vector2 size, float width, Paint paint, LineJoin join = LineJoin.Miter) =>
         Stroke(VectorPath.Rectangle(topLeft, size), width, paint, join);
 
+    /// <summary>Fills a rectangle whose corners are quarter circles of <paramref name="cornerRadius"/>.</summary>
     public void FillRoundedRectangle(Vector2 topLeft, Vector2 size, float cornerRadius, Paint paint) =>
         Fill(VectorPath.RoundedRectangle(topLeft, size, cornerRadius), paint);
 
+    /// <summary>Outlines a rectangle whose corners are quarter circles of <paramref name="cornerRadius"/>.</summary>
     public void StrokeRoundedRectangle(Vector2 topLeft, Vector2 size, float cornerRadius, float width, Paint paint) =>
         Stroke(VectorPath.RoundedRectangle(topLeft, size, cornerRadius), width, paint);
 
+    /// <summary>Fills the circle of <paramref name="radius"/> around <paramref name="center"/>.</summary>
     public void FillCircle(Vector2 center, float radius, Paint paint) => Fill(VectorPath.Circle(center, radius), paint);
 
+    /// <summary>Outlines the circle of <paramref name="radius"/> around <paramref name="center"/>, the line centred on it.</summary>
     public void StrokeCircle(Vector2 center, float radius, float width, Paint paint) =>
         Stroke(VectorPath.Circle(center, radius), width, paint);
 
+    /// <summary>Fills the ellipse around <paramref name="center"/> with half-axes <paramref name="radii"/>.</summary>
     public void FillEllipse(Vector2 center, Vector2 radii, Paint paint) => Fill(VectorPath.Ellipse(center, radii), paint);
 
+    /// <summary>Outlines the ellipse around <paramref name="center"/> with half-axes <paramref name="radii"/>, the line centred on it.</summary>
     public void StrokeEllipse(Vector2 center, Vector2 radii, float width, Paint paint) =>
         Stroke(VectorPath.Ellipse(center, radii), width, paint);
 
@@ -234,30 +246,34 @@ public sealed class SpriteCanvas
         if (rasterizer.IsEmpty)
             return;
 
-        var uniform = paint.IsUniform;
-        var toShape = Matrix3x2.Identity;
-        if (!uniform && !Matrix3x2.Invert(Transform, out toShape))
+        if (!Matrix3x2.Invert(Transform, out var toShape))
         {
+            // Collapsed to nothing: no area to paint.
             rasterizer.Discard();
             return;
         }
 
-        var solid = uniform ? paint.Shade(Vector2.Zero) : default;
         var target = Pixels;
         var (firstRow, lastRow) = rasterizer.Rows;
         var (firstColumn, lastColumn) = rasterizer.Columns;
-        var rowCoverage = coverage.AsSpan(0, Math.Max(0, lastColumn - firstColumn + 1));
+        var spanLength = Math.Max(0, lastColumn - firstColumn + 1);
+        var rowCoverage = coverage.AsSpan(0, spanLength);
+        var rowColors = colors.AsSpan(0, spanLength);
+        var uniform = paint.IsUniform;
+        if (uniform)
+            paint.ShadeSpan(Vector2.Zero, Vector2.Zero, rowColors);
+        var stepInShape = new Vector2(toShape.M11, toShape.M12);
         for (var row = firstRow; row <= lastRow; row++)
         {
             rasterizer.ResolveRow(row, rule, rowCoverage);
+            if (!uniform)
+                paint.ShadeSpan(Vector2.Transform(new Vector2(firstColumn + 0.5f, row + 0.5f), toShape), stepInShape, rowColors);
             var rowStart = row * Width + firstColumn;
             for (var i = 0; i < rowCoverage.Length; i++)
             {
                 var amount = rowCoverage[i];
-                if (amount <= 0f)
-                    continue;
-                var color = uniform ? solid : paint.Shade(Vector2.Transform(new Vector2(firstColumn + i + 0.5f, row + 0.5f), toShape));
-                Composite(ref target[rowStart + i], color * amount);
+                if (amount > 0f)
+                    Composite(ref target[rowStart + i], rowColors[i] * amount);
             }
         }
 
