@@ -38,6 +38,8 @@ public sealed class GameHost : IDisposable
         Application.Reset();
         ConfigureStorage(options.DataFolder);
         Input.Input.Reset(options.ScriptedInput, options.DataFolder);
+        Display.Reset(Backend);
+        UI.EventSystem.Reset();
     }
 
     /// <summary>The running host, or null.</summary>
@@ -75,6 +77,7 @@ public sealed class GameHost : IDisposable
         // 4. updates
         world.RunPendingStarts();
         world.Update();
+        UI.EventSystem.RunFrame();
         // 5. timed tasks and scheduled calls that fell due
         world.Tasks.ResumeDue();
         // 6. after-update calls

@@ -92,8 +92,8 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
     public int Height => DesignHeight;
 
-    /// <summary>Raylib reads input inside <see cref="EndFrame"/>, so there is nothing to do here.</summary>
-    public void PollInput() { }
+    /// <summary>Raylib reads input inside <see cref="EndFrame"/>; this hands what it read to the engine's input.</summary>
+    public void PollInput() => RaylibInput.Poll(Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), DesignWidth, DesignHeight));
 
     public IScreenPainter BeginFrame()
     {

@@ -1,0 +1,116 @@
+using Duelbeat.Engine.Rendering;
+
+namespace Duelbeat.Engine.UI;
+
+/// <summary>
+/// A control the player can press and select. It selects itself when a pointer goes down on
+/// it while <see cref="Interactable"/>, and tints its <see cref="TargetGraphic"/> by state:
+/// disabled, pressed, hovered, selected or normal, in that order of precedence.
+/// </summary>
+public abstract class Selectable : UIElement, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
+    ISelectHandler, IDeselectHandler
+{
+    private Graphic? targetGraphic;
+    private bool hovered;
+    private bool pressed;
+
+    /// <summary>Whether the control reacts; when false it ignores the player and shows the disabled tint.</summary>
+    public bool Interactable
+    {
+        get;
+        set
+        {
+            field = value;
+            UpdateTint();
+        }
+    } = true;
+
+    public ColorBlock Colors
+    {
+        get;
+        set
+        {
+            field = value;
+            UpdateTint();
+        }
+    } = ColorBlock.Default;
+
+    /// <summary>The graphic tinted by state; the object's own graphic unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic ??= GameObject.GetComponent<Graphic>();
+        set
+        {
+            targetGraphic = value;
+            UpdateTint();
+        }
+    }
+
+    /// <summary>Whether this control is the selected one.</summary>
+    public bool IsSelected => ReferenceEquals(EventSystem.CurrentSelected, GameObject);
+
+    /// <summary>Whether a pointer is down on this control.</summary>
+    public bool IsPressed => pressed;
+
+    /// <summary>Makes this control the selected one.</summary>
+    public void Select() => EventSystem.SetSelected(GameObject);
+
+    protected internal override void OnEnable() => UpdateTint();
+
+    protected internal override void OnDisable()
+    {
+        hovered = false;
+        pressed = false;
+        if (IsSelected)
+            EventSystem.SetSelected(null);
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!Interactable)
+            return;
+        pressed = true;
+        Select();
+        UpdateTint();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        pressed = false;
+        UpdateTint();
+    }
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        hovered = true;
+        UpdateTint();
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        hovered = false;
+        UpdateTint();
+    }
+
+    public virtual void OnSelect(EventData eventData) => UpdateTint();
+
+    public virtual void OnDeselect(EventData eventData) => UpdateTint();
+
+    private void UpdateTint()
+    {
+        if (TargetGraphic is not { } graphic)
+            return;
+        graphic.Tint = StateTint();
+    }
+
+    private Color StateTint()
+    {
+        if (!Interactable)
+            return Colors.Disabled;
+        if (pressed)
+            return Colors.Pressed;
+        if (hovered)
+            return Colors.Highlighted;
+        return IsSelected ? Colors.Selected : Colors.Normal;
+    }
+}

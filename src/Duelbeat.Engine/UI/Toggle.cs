@@ -1,0 +1,58 @@
+namespace Duelbeat.Engine.UI;
+
+/// <summary>An on/off switch: a click (or Return while selected) flips <see cref="IsOn"/>; <see cref="CheckMark"/> shows while on.</summary>
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    private bool isOn;
+
+    /// <summary>The graphic shown while on.</summary>
+    public Graphic? CheckMark
+    {
+        get;
+        set
+        {
+            field = value;
+            ShowCheckMark();
+        }
+    }
+
+    /// <summary>Whether the toggle is on; setting a new value raises <see cref="OnValueChanged"/>.</summary>
+    public bool IsOn
+    {
+        get => isOn;
+        set
+        {
+            if (isOn == value)
+                return;
+            SetIsOnWithoutNotify(value);
+            OnValueChanged.Invoke(value);
+        }
+    }
+
+    public UIEvent<bool> OnValueChanged { get; } = new();
+
+    /// <summary>Sets <see cref="IsOn"/> without raising <see cref="OnValueChanged"/>.</summary>
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        isOn = value;
+        ShowCheckMark();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (Interactable && eventData.Button == 0)
+            IsOn = !IsOn;
+    }
+
+    public void OnSubmit(EventData eventData)
+    {
+        if (Interactable)
+            IsOn = !IsOn;
+    }
+
+    private void ShowCheckMark()
+    {
+        if (CheckMark is { } mark)
+            mark.Enabled = IsOn;
+    }
+}
