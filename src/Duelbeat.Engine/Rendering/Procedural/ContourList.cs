@@ -62,13 +62,6 @@ internal sealed class ContourList
         currentStart = -1;
     }
 
-    /// <summary>The last point of the open contour, if one is open.</summary>
-    public bool TryGetCurrent(out Vector2 point)
-    {
-        point = currentStart >= 0 ? Points[^1] : default;
-        return currentStart >= 0;
-    }
-
     public ReadOnlySpan<Vector2> PointsOf(Contour contour) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Points).Slice(contour.Start, contour.Count);
 }

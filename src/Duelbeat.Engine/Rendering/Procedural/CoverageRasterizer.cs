@@ -49,7 +49,7 @@ internal sealed class CoverageRasterizer
     }
 
     /// <summary>Adds the directed edge from <paramref name="from"/> to <paramref name="to"/>, in pixels.</summary>
-    public void AddEdge(Vector2 from, Vector2 to)
+    private void AddEdge(Vector2 from, Vector2 to)
     {
         if (from.Y == to.Y || !float.IsFinite(from.X + from.Y + to.X + to.Y))
             return;

@@ -18,6 +18,34 @@ public sealed class CoverageTests
         Pictures.AssertExactRectangle(texture, (int)Math.Max(0, x), (int)Math.Max(0, y), (int)Math.Min(20, x + width), (int)Math.Min(20, y + height));
     }
 
+    [Theory]
+    [InlineData(new[] { -10f, 0f, 30f, 20f, -10f, 20f }, 200.0)] // slanted edge crossing both sides
+    [InlineData(new[] { -10f, 10f, 0f, 0f, 10f, 10f, 0f, 20f }, 100.0)] // diamond half past the left
+    [InlineData(new[] { 10f, 10f, 20f, 0f, 30f, 10f, 20f, 20f }, 100.0)] // diamond half past the right
+    public void ShapesPastTheSidesKeepTheAreaInside(float[] coordinates, double expectedArea)
+    {
+        var corners = Enumerable.Range(0, coordinates.Length / 2).Select(i => new Vector2(coordinates[2 * i], coordinates[2 * i + 1])).ToArray();
+
+        var texture = Pictures.Paint(20, 20, canvas => canvas.FillPolygon(corners, Color.White));
+
+        Assert.Equal(expectedArea, Pictures.CoveredArea(texture), 0.05);
+    }
+
+    [Fact]
+    public void NestedShapesAlternateUnderEvenOdd()
+    {
+        // Three squares wound the same way: windings 1, 2 and 3 from the outside in.
+        var nested = VectorPath.Rectangle(new Vector2(2, 2), new Vector2(16, 16))
+            .Append(VectorPath.Rectangle(new Vector2(6, 6), new Vector2(8, 8)))
+            .Append(VectorPath.Rectangle(new Vector2(8, 8), new Vector2(4, 4)));
+
+        var texture = Pictures.Paint(20, 20, canvas => canvas.Fill(nested, Color.White, FillRule.EvenOdd));
+
+        Assert.Equal(16.0 * 16.0 - 8.0 * 8.0 + 4.0 * 4.0, Pictures.CoveredArea(texture), 0.01);
+        Assert.Equal(0, Pictures.Alpha(texture, 7, 10));
+        Assert.Equal(255, Pictures.Alpha(texture, 10, 10));
+    }
+
     [Fact]
     public void EdgeThroughPixelCentresCoversHalfOfEachEdgePixel()
     {

@@ -59,6 +59,29 @@ public sealed class StrokeTests
         }
     }
 
+    [Fact]
+    public void RoundStrokeCoversExactlyThePointsWithinHalfItsWidth()
+    {
+        // Hairpins, a segment much shorter than the width, and a turn back over itself.
+        Vector2[] points = [new(6, 30), new(30, 8), new(34, 36), new(35, 34), new(12, 20), new(50, 22), new(56, 6)];
+        const float HalfWidth = 4f;
+
+        var texture = Pictures.Paint(64, 44, canvas => canvas.DrawPolyline(points, 2f * HalfWidth, Color.White));
+
+        for (var y = 0; y < texture.Height; y++)
+        {
+            for (var x = 0; x < texture.Width; x++)
+            {
+                var distance = DistanceToPolyline(new Vector2(x + 0.5f, y + 0.5f), points);
+                var alpha = Pictures.Alpha(texture, x, y);
+                if (distance < HalfWidth - 0.75f)
+                    Assert.True(alpha == 255, $"pixel ({x}, {y}) inside the stroke has alpha {alpha}");
+                else if (distance > HalfWidth + 0.75f)
+                    Assert.True(alpha == 0, $"pixel ({x}, {y}) outside the stroke has alpha {alpha}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(LineCap.Round, Math.PI * 9.0)]
     [InlineData(LineCap.Square, 36.0)]
@@ -80,5 +103,18 @@ public sealed class StrokeTests
         });
 
         Pictures.AssertExactRectangle(texture, 2, 8, 22, 12);
+    }
+
+    private static float DistanceToPolyline(Vector2 point, Vector2[] points)
+    {
+        var nearest = float.MaxValue;
+        for (var i = 0; i < points.Length - 1; i++)
+        {
+            var along = points[i + 1] - points[i];
+            var t = Math.Clamp(Vector2.Dot(point - points[i], along) / along.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(point, points[i] + t * along));
+        }
+
+        return nearest;
     }
 }
