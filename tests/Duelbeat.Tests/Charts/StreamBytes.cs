@@ -85,9 +85,12 @@ internal sealed class StreamBytes
 
     /// <summary>A note with its full class description; the two enumeration values follow as full records too.</summary>
     public StreamBytes FirstNote(int id, float spawnTime, int directionId, int dir, int typeId, int type, float trail, int libraryId = 2) =>
+        NoteDescription(id, libraryId).Float(spawnTime).EnumRecord(directionId, "Direction", dir, libraryId).EnumRecord(typeId, "NoteType", type, libraryId).Float(trail);
+
+    /// <summary>The note's class with members and types; its values follow.</summary>
+    public StreamBytes NoteDescription(int id, int libraryId = 2) =>
         Byte(5).Int(id).Str("Note").Int(4).Strs("SpawnTime", "Dir", "Type", "TrailLenght").Byte(0, 4, 4, 0, 11)
-            .Str("Direction").Int(libraryId).Str("NoteType").Int(libraryId).Byte(11).Int(libraryId)
-            .Float(spawnTime).EnumRecord(directionId, "Direction", dir, libraryId).EnumRecord(typeId, "NoteType", type, libraryId).Float(trail);
+            .Str("Direction").Int(libraryId).Str("NoteType").Int(libraryId).Byte(11).Int(libraryId);
 
     /// <summary>A later note that names the first note's description, its enumeration values naming the first ones'.</summary>
     public StreamBytes LaterNote(int id, int noteClassId, float spawnTime, int directionId, int directionClassId, int dir, int typeId, int typeClassId, int type, float trail) =>
