@@ -80,6 +80,8 @@ public static class UIFactory
         text.RectTransform.Stretch();
         text.RectTransform.SizeDelta = new Vector2(-48f, 0f);
         text.RectTransform.AnchoredPosition = new Vector2(24f, 0f);
+        // Clicking the label flips the toggle too.
+        text.RaycastTarget = true;
         toggle.TargetGraphic = box;
         toggle.CheckMark = check;
         toggle.SetIsOnWithoutNotify(isOn);

@@ -35,8 +35,8 @@ internal sealed class UITestKit : IDisposable
     {
         var image = UIFactory.Image(parent ?? Canvas.Transform, name, Engine.Rendering.Color.White);
         image.RectTransform.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
-        if (parent is not null)
-            image.RectTransform.AnchoredPosition = new Vector2(x, y) - parent.GameObject.GetComponent<RectTransform>()!.Rect.TopLeft;
+        if (parent?.GameObject.GetComponent<RectTransform>() is { } parentRect)
+            image.RectTransform.AnchoredPosition = new Vector2(x, y) - parentRect.Rect.TopLeft;
         image.GameObject.AddComponent<EventJournal>();
         return image.GameObject;
     }

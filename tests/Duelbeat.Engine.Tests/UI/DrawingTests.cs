@@ -1,0 +1,72 @@
+using System.Numerics;
+using Duelbeat.Engine.Rendering;
+using Duelbeat.Engine.UI;
+
+namespace Duelbeat.Engine.Tests.UI;
+
+public sealed class DrawingTests : IDisposable
+{
+    private readonly UITestKit kit = new();
+    private readonly HeadlessBackend painter = new() { Recording = true };
+
+    public void Dispose() => kit.Dispose();
+
+    /// <summary>Headless letters are half the font size wide: 10 letters of 20 pixels fill 100 pixels.</summary>
+    [Theory]
+    [InlineData("one two three", true, TextAnchor.UpperLeft, new[] { "one two @(0, 0)", "three @(0, 23)" })]
+    [InlineData("one two three", false, TextAnchor.UpperLeft, new[] { "one two three @(0, 0)" })]
+    [InlineData("abcdefghijklmn", true, TextAnchor.UpperLeft, new[] { "abcdefghij @(0, 0)", "klmn @(0, 23)" })]
+    [InlineData("a\nbb", true, TextAnchor.LowerRight, new[] { "a @(90, 57)", "bb @(80, 80)" })]
+    [InlineData("mid", true, TextAnchor.MiddleCenter, new[] { "mid @(35, 40)" })]
+    public void TextWrapsAndAlignsInItsRectangle(string content, bool wrap, TextAnchor alignment, string[] expected)
+    {
+        var text = UIFactory.Text(kit.Canvas.Transform, "label", content, 20f, alignment);
+        text.WordWrap = wrap;
+        text.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+
+        var drawn = new List<string>();
+        var recorder = new PlacementRecorder(painter, drawn);
+        text.DrawUI(recorder, text.RectTransform.Rect);
+
+        Assert.Equal(expected, drawn);
+    }
+
+    [Fact]
+    public void SteadyFramesOfTheUserInterfaceAllocateNothing()
+    {
+        var parent = kit.Canvas.Transform;
+        for (var i = 0; i < 20; i++)
+            UIFactory.Text(parent, $"label {i}", $"Score: {i} | Combo Breaks: 0").RectTransform.AnchoredPosition = new Vector2(0, i * 20);
+        UIFactory.Button(parent, "button", "Play");
+        UIFactory.Toggle(parent, "toggle", "Full screen", isOn: true);
+        UIFactory.InputField(parent, "field", "File name").Text = "chart";
+        UIFactory.Dropdown(parent, "dropdown", ["Vocals", "Instrumental"]);
+        kit.Step(2);
+        var quiet = new HeadlessBackend();
+        kit.Canvas.Draw(quiet);
+        EventSystem.RunFrame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            kit.Canvas.Draw(quiet);
+            EventSystem.RunFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Passes measuring to the headless painter and writes each text's place as "text @(x, y)".</summary>
+    private sealed class PlacementRecorder(IScreenPainter inner, List<string> drawn) : IScreenPainter
+    {
+        public int Width => inner.Width;
+        public int Height => inner.Height;
+        public void Clear(Color color) { }
+        public void FillRectangle(Vector2 topLeft, Vector2 size, Color color) { }
+        public void DrawText(string text, Vector2 topLeft, float sizePixels, Color color) => drawn.Add($"{text} @({topLeft.X:0}, {topLeft.Y:0})");
+        public Vector2 MeasureText(string text, float sizePixels) => inner.MeasureText(text, sizePixels);
+        public void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 size, Color tint) { }
+        public void PushClip(Vector2 topLeft, Vector2 size) { }
+        public void PopClip() { }
+    }
+}
