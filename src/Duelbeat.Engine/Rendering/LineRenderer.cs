@@ -15,6 +15,9 @@ public sealed class LineRenderer : Renderer
     /// <summary>A corner's width is widened to keep the ribbon's width through the bend, up to this factor.</summary>
     private const float MaximumMiterFactor = 2f;
 
+    private static Vector3[] scratchPoints = new Vector3[64];
+    private static float[] scratchLengths = new float[64];
+
     private Vector3[] positions = new Vector3[2];
     private int positionCount = 2;
     private ColorGradient colorGradient = new();
@@ -109,33 +112,40 @@ public sealed class LineRenderer : Renderer
         if (vertices.Length < count * 2)
             throw new ArgumentException($"A strip of {count} points needs {count * 2} vertices.", nameof(vertices));
 
-        var toWorld = UseWorldSpace ? Matrix4x4.Identity : Transform.LocalToWorldMatrix;
+        var points = FillWorldPoints(count);
+        var segmentLengths = scratchLengths.AsSpan(0, count - 1);
         var totalLength = 0f;
-        for (var i = 1; i < count; i++)
-            totalLength += Vector3.Distance(WorldPoint(i - 1, toWorld), WorldPoint(i, toWorld));
+        for (var i = 0; i < count - 1; i++)
+        {
+            segmentLengths[i] = Vector3.Distance(points[i], points[i + 1]);
+            totalLength += segmentLengths[i];
+        }
 
         var material = Material;
         var tint = material?.Color ?? Color.White;
+        var mapsTexture = material?.MainTexture is not null;
         var lengthSoFar = 0f;
         var previousSide = Vector3.UnitY;
+        var incoming = Vector3.Zero;
         for (var i = 0; i < count; i++)
         {
-            var point = WorldPoint(i, toWorld);
+            var point = points[i];
             if (i > 0)
-                lengthSoFar += Vector3.Distance(WorldPoint(i - 1, toWorld), point);
+                lengthSoFar += segmentLengths[i - 1];
             var t = totalLength > 0f ? lengthSoFar / totalLength : (float)i / (count - 1);
 
-            var incoming = i > 0 ? Direction(WorldPoint(i - 1, toWorld), point) : Vector3.Zero;
-            var outgoing = i < count - 1 ? Direction(point, WorldPoint(i + 1, toWorld)) : Vector3.Zero;
+            var outgoing = i < count - 1 && segmentLengths[i] > 0f ? (points[i + 1] - point) / segmentLengths[i] : Vector3.Zero;
             var side = SideOf(incoming + outgoing, viewForward, previousSide);
             previousSide = side;
             var halfWidth = widthCurve.Evaluate(t) * WidthMultiplier * 0.5f * MiterFactor(side, incoming, viewForward);
 
             var color = Colors.Multiply(colorGradient.Evaluate(t), tint);
-            var uvNear = material?.MainTexture is not null ? material.MapToTexture(new Vector2(t, 1f)) : new Vector2(t, 0f);
-            var uvFar = material?.MainTexture is not null ? material.MapToTexture(new Vector2(t, 0f)) : new Vector2(t, 1f);
+            var uvNear = mapsTexture ? material!.MapToTexture(new Vector2(t, 1f)) : new Vector2(t, 0f);
+            var uvFar = mapsTexture ? material!.MapToTexture(new Vector2(t, 0f)) : new Vector2(t, 1f);
             vertices[2 * i] = new WorldVertex(point + side * halfWidth, uvNear, color);
             vertices[2 * i + 1] = new WorldVertex(point - side * halfWidth, uvFar, color);
+            if (outgoing != Vector3.Zero)
+                incoming = outgoing;
         }
         return count * 2;
     }
@@ -176,11 +186,26 @@ public sealed class LineRenderer : Renderer
     private Vector3 WorldPoint(int index, in Matrix4x4 toWorld) =>
         UseWorldSpace ? positions[index] : Vector3.Transform(positions[index], toWorld);
 
-    private static Vector3 Direction(Vector3 from, Vector3 to)
+    /// <summary>The points in world space, in a buffer shared by all lines (drawing runs on one thread, one line at a time).</summary>
+    private ReadOnlySpan<Vector3> FillWorldPoints(int count)
     {
-        var offset = to - from;
-        var length = offset.Length();
-        return length > 0f ? offset / length : Vector3.Zero;
+        if (scratchPoints.Length < count)
+        {
+            scratchPoints = new Vector3[Math.Max(count, scratchPoints.Length * 2)];
+            scratchLengths = new float[scratchPoints.Length];
+        }
+        var points = scratchPoints.AsSpan(0, count);
+        if (UseWorldSpace)
+        {
+            positions.AsSpan(0, count).CopyTo(points);
+        }
+        else
+        {
+            var toWorld = Transform.LocalToWorldMatrix;
+            for (var i = 0; i < count; i++)
+                points[i] = Vector3.Transform(positions[i], toWorld);
+        }
+        return points;
     }
 
     /// <summary>The unit direction across the line; where it is undefined (no length, or along the view) the previous point's.</summary>

@@ -15,6 +15,9 @@ public abstract class Renderer : Component
     /// <summary>Position in the registry of live renderers, or −1 while not drawn.</summary>
     internal int RegistryIndex = -1;
 
+    /// <summary>The last camera pass that took this renderer in, so a pass takes each renderer once.</summary>
+    internal int SortPass;
+
     /// <summary>Breaks ties of order and depth: earlier renderers draw first.</summary>
     internal long CreationOrder { get; } = ++createdCount;
 

@@ -2,12 +2,23 @@ using Duelbeat.Engine.Platform;
 
 namespace Duelbeat.Engine.Rendering;
 
-/// <summary>One camera's pass over the live renderers: sorted back to front into a reused buffer, then drawn.</summary>
+/// <summary>
+/// One camera's pass over the live renderers: sorted back to front into reused buffers, then
+/// drawn. Each pass starts from the previous pass's order, which is nearly right from one frame
+/// to the next, so sorting usually costs one pass over the renderers.
+/// </summary>
 internal sealed class WorldDrawList
 {
+    /// <summary>Shifts an insertion sort may make per renderer before a full sort takes over (the order changed a lot).</summary>
+    private const int InsertionShiftsPerRenderer = 4;
+
+    private static int passes;
+
     private readonly WorldVertexBuffer scratch = new();
     private SortKey[] keys = new SortKey[256];
-    private Renderer[] renderers = new Renderer[256];
+    private Renderer[] ordered = new Renderer[256];
+    private Renderer[] reordered = new Renderer[256];
+    private int orderedCount;
 
     public void Draw(IWorldPainter painter, in WorldView view)
     {
@@ -15,7 +26,7 @@ internal sealed class WorldDrawList
         painter.BeginWorld(view);
         for (var i = 0; i < count; i++)
         {
-            var renderer = renderers[keys[i].Index];
+            var renderer = ordered[i];
             try
             {
                 renderer.Draw(painter, view, scratch);
@@ -26,29 +37,86 @@ internal sealed class WorldDrawList
             }
         }
         painter.EndWorld();
-        Array.Clear(renderers, 0, count);
     }
 
+    /// <summary>Fills <see cref="ordered"/> with the live renderers, back to front; returns how many.</summary>
     private int Collect(in WorldView view)
     {
+        var pass = ++passes;
         var live = RendererRegistry.Live;
-        var count = live.Count;
-        if (keys.Length < count)
+        EnsureRoom(live.Count);
+
+        // Last pass's renderers that are still live, in last pass's order, then those that came since.
+        // Renderers destroyed this frame are gone from the picture already, though removed only at its end.
+        var count = 0;
+        for (var i = 0; i < orderedCount; i++)
         {
-            keys = new SortKey[count * 2];
-            renderers = new Renderer[count * 2];
+            var renderer = ordered[i];
+            if (renderer.RegistryIndex >= 0 && renderer.SortPass != pass && !renderer.IsDestroyed)
+            {
+                renderer.SortPass = pass;
+                ordered[count++] = renderer;
+            }
         }
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < live.Count; i++)
         {
             var renderer = live[i];
-            renderers[i] = renderer;
+            if (renderer.SortPass != pass && !renderer.IsDestroyed)
+            {
+                renderer.SortPass = pass;
+                ordered[count++] = renderer;
+            }
+        }
+        Array.Clear(ordered, count, Math.Max(0, orderedCount - count));
+
+        for (var i = 0; i < count; i++)
+        {
+            var renderer = ordered[i];
             keys[i] = new SortKey(renderer.SortingOrder, view.DepthOf(renderer.SortPoint), renderer.CreationOrder, i);
         }
-        keys.AsSpan(0, count).Sort();
+        SortMostlySorted(keys.AsSpan(0, count));
+        for (var i = 0; i < count; i++)
+            reordered[i] = ordered[keys[i].Index];
+        (ordered, reordered) = (reordered, ordered);
+        Array.Clear(reordered, 0, count);
+        orderedCount = count;
         return count;
     }
 
-    /// <summary>Order, then depth (farther first), then creation: a total order, so the unstable sort still gives one answer.</summary>
+    private void EnsureRoom(int liveCount)
+    {
+        if (keys.Length >= liveCount)
+            return;
+        var size = Math.Max(liveCount, keys.Length * 2);
+        keys = new SortKey[size];
+        Array.Resize(ref ordered, size);
+        reordered = new Renderer[size];
+    }
+
+    /// <summary>Insertion sort while the input is nearly sorted; a full sort once it proves not to be.</summary>
+    private static void SortMostlySorted(Span<SortKey> span)
+    {
+        var shiftBudget = span.Length * InsertionShiftsPerRenderer;
+        for (var i = 1; i < span.Length; i++)
+        {
+            var key = span[i];
+            var j = i - 1;
+            while (j >= 0 && span[j].CompareTo(key) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+                if (--shiftBudget < 0)
+                {
+                    span[j + 1] = key;
+                    span.Sort();
+                    return;
+                }
+            }
+            span[j + 1] = key;
+        }
+    }
+
+    /// <summary>Order, then depth (farther first), then creation: a total order, so any sort gives one answer.</summary>
     private readonly record struct SortKey(int SortingOrder, float Depth, long CreationOrder, int Index) : IComparable<SortKey>
     {
         public int CompareTo(SortKey other)

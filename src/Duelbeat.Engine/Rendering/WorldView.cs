@@ -20,6 +20,9 @@ public readonly struct WorldView
         ScreenSizePixels = screenSizePixels;
         Background = background;
         ClearsBackground = clearsBackground;
+        Right = Vector3.Transform(Vector3.UnitX, Rotation);
+        Up = Vector3.Transform(Vector3.UnitY, Rotation);
+        Forward = Vector3.Transform(Vector3.UnitZ, Rotation);
         View = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Rotation));
         Projection = CreatePerspective(verticalFieldOfViewDegrees, screenSizePixels.X / screenSizePixels.Y, nearClip, farClip);
         ViewProjection = View * Projection;
@@ -55,13 +58,13 @@ public readonly struct WorldView
     public bool ClearsBackground { get; }
 
     /// <summary>The camera's +x axis in the world (screen right).</summary>
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right { get; }
 
     /// <summary>The camera's +y axis in the world (screen up).</summary>
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up { get; }
 
     /// <summary>The camera's +z axis in the world: the way it looks.</summary>
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward { get; }
 
     /// <summary>How far in front of the camera <paramref name="worldPoint"/> is, along its forward axis (negative behind it).</summary>
     public float DepthOf(Vector3 worldPoint) => Vector3.Dot(worldPoint - Position, Forward);

@@ -28,6 +28,34 @@ public sealed class SpriteRendererTests : IDisposable
     }
 
     [Fact]
+    public void TheOrderFollowsMovesAdditionsAndRemovalsFromFrameToFrame()
+    {
+        var sprites = new List<SpriteRenderer>();
+        for (var i = 0; i < 40; i++)
+            sprites.Add(WorldTestKit.Add<SpriteRenderer>($"s{i}", new Vector3(0f, 0f, i)));
+        Assert.Equal("sprite s39", Names(kit.DrawFrame())[0]);
+
+        sprites[0].Transform.Position = new Vector3(0f, 0f, 100f); // now the farthest
+        sprites[39].Destroy();
+        sprites[20].SortingOrder = 5; // now in front of all
+        WorldTestKit.Add<SpriteRenderer>("newcomer", new Vector3(0f, 0f, 10.5f));
+        for (var i = 1; i < 20; i++)
+            sprites[i].Transform.Position = new Vector3(0f, 0f, 60f - i); // reversed, behind the rest
+
+        var names = Names(kit.DrawFrame());
+
+        string[] expected =
+        [
+            "sprite s0",
+            .. Enumerable.Range(1, 19).Select(i => $"sprite s{i}"),
+            .. Enumerable.Range(21, 18).Reverse().Select(i => $"sprite s{i}"),
+            "sprite newcomer",
+            "sprite s20",
+        ];
+        Assert.Equal(expected, names);
+    }
+
+    [Fact]
     public void DisabledOrHiddenSpritesAreNotDrawnAndReturnWhenShownAgain()
     {
         var disabled = WorldTestKit.Add<SpriteRenderer>("disabled", Vector3.Zero);
@@ -143,6 +171,8 @@ public sealed class SpriteRendererTests : IDisposable
         AssertClose(new Vector2(bottomLeftU, bottomLeftV), corners[0].Uv);
         AssertClose(new Vector2(topRightU, topRightV), corners[2].Uv);
     }
+
+    private static string[] Names(List<string> lines) => lines.Select(line => line.Split(" at ")[0]).ToArray();
 
     private static void AssertCorners(ReadOnlySpan<WorldVertex> corners, params Vector2[] expected)
     {
