@@ -1,4 +1,5 @@
 using Duelbeat.Engine.Core;
+using Duelbeat.Scenes.Showcase;
 
 namespace Duelbeat.Scenes;
 
@@ -11,6 +12,7 @@ public static class SceneCatalog
     private static readonly (string Name, Action Build)[] Scenes =
     [
         (TitleScene.Name, TitleScene.Build),
+        (ShowcaseScene.Name, ShowcaseScene.Build),
     ];
 
     /// <summary>The names of all scenes, in the order they are listed.</summary>

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Duelbeat.Engine.Rendering;
+using Duelbeat.Engine.Rendering.Procedural;
+
+namespace Duelbeat.Content;
+
+/// <summary>The lane arrow: one shape pointing right, painted white so a tint gives it the lane's colour.</summary>
+public static class ArrowArt
+{
+    private const int SizePixels = 128;
+
+    /// <summary>Arrow head and shaft, pointing right, inside a 128-pixel square.</summary>
+    private static readonly Vector2[] Outline =
+    [
+        new(20, 46), new(62, 46), new(62, 18), new(112, 64),
+        new(62, 110), new(62, 82), new(20, 82),
+    ];
+
+    /// <summary>A solid arrow with a soft shadow and a bright rim, one world unit across.</summary>
+    public static Sprite Arrow() => SpritePainter.GetOrPaint("lane-arrow", SizePixels, SizePixels, canvas =>
+    {
+        canvas.Shadow(new Color(0f, 0f, 0f, 0.5f), 5f, new Vector2(2f, 4f), shadow => shadow.FillPolygon(Outline, Color.White));
+        canvas.FillPolygon(Outline, Paint.LinearGradient(new Vector2(0, 18), new Vector2(0, 110), Color.White, new Color(0.72f, 0.72f, 0.76f)));
+        canvas.StrokePolygon(Outline, 5f, Color.White);
+    }, pixelsPerUnit: SizePixels);
+
+    /// <summary>The hollow receptor outline the arrows travel onto.</summary>
+    public static Sprite Receptor() => SpritePainter.GetOrPaint("lane-receptor", SizePixels, SizePixels, canvas =>
+    {
+        canvas.FillPolygon(Outline, new Color(1f, 1f, 1f, 0.18f));
+        canvas.StrokePolygon(Outline, 7f, Color.White);
+    }, pixelsPerUnit: SizePixels);
+}
