@@ -17,9 +17,6 @@ internal ref struct ChartFileReader
     // Nested records (a member that holds an object that holds an object…) deeper than this are refused.
     private const int MaxNesting = 64;
 
-    private static readonly EnumValue[] Directions = [.. Enumerable.Range(0, 4).Select(value => new EnumValue(ClassKind.Direction, value))];
-    private static readonly EnumValue[] NoteTypes = [.. Enumerable.Range(0, 2).Select(value => new EnumValue(ClassKind.NoteType, value))];
-
     private readonly ReadOnlySpan<byte> data;
     private readonly ObjectTable objects = new();
     private readonly Dictionary<int, ClassInfo> classes = [];
@@ -289,8 +286,7 @@ internal ref struct ChartFileReader
             case MemberSlot.NoteTypeValue:
                 if (!member.TryGetInt32(out var raw))
                     return false;
-                var values = slot == MemberSlot.DirectionValue ? Directions : NoteTypes;
-                enumValue = (uint)raw < (uint)values.Length ? values[raw] : new EnumValue(values[0].Kind, raw);
+                enumValue = EnumValue.Of(slot == MemberSlot.DirectionValue ? ClassKind.Direction : ClassKind.NoteType, raw);
                 return true;
             default:
                 return false;
@@ -376,7 +372,11 @@ internal ref struct ChartFileReader
 
     private bool ReadElements(int id, int length, bool keepSlots, int depth, out Value value)
     {
-        var storage = keepSlots ? new StorageRecord(length) : null;
+        // Every filled slot takes at least a reference's five bytes, which bounds the room to set aside.
+        var expectedSlots = Math.Min(length, Remaining / 5);
+        var storage = keepSlots ? new StorageRecord(length, expectedSlots) : null;
+        if (storage is not null)
+            objects.Reserve(expectedSlots);
         if (!Register(id, storage ?? (object)Foreign.Instance, out value))
             return false;
 

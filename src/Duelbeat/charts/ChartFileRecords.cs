@@ -184,7 +184,7 @@ internal sealed class ListRecord
 /// An array that may be a note list's storage: its length and the ids of its filled slots, in
 /// slot order. Only filled slots cost memory, so a long run of nulls is only a number.
 /// </summary>
-internal sealed class StorageRecord(int length)
+internal sealed class StorageRecord(int length, int expectedSlots)
 {
     private (int Slot, int Id)[] slots = [];
     private int count;
@@ -196,13 +196,29 @@ internal sealed class StorageRecord(int length)
     public void Add(int slot, int id)
     {
         if (count == slots.Length)
-            Array.Resize(ref slots, Math.Max(16, 2 * count));
+            Array.Resize(ref slots, count == 0 ? Math.Max(expectedSlots, 16) : 2 * count);
         slots[count++] = (slot, id);
     }
 }
 
 /// <summary>A value of one of the chart's enumerations, as an object of the stream.</summary>
-internal sealed record EnumValue(ClassKind Kind, int Value);
+internal sealed record EnumValue(ClassKind Kind, int Value)
+{
+    private const int SmallLimit = 16;
+
+    private static readonly EnumValue[] Small =
+        [.. Enumerable.Range(0, 2 * SmallLimit).Select(code => new EnumValue(code < SmallLimit ? ClassKind.Direction : ClassKind.NoteType, code % SmallLimit))];
+
+    /// <summary>A one-byte code for the values of the chart's enumerations below 16; 0 for any other.</summary>
+    public byte Code => Value is >= 0 and < SmallLimit ? (byte)(1 + Value + (Kind == ClassKind.Direction ? 0 : SmallLimit)) : (byte)0;
+
+    /// <summary>The value of the enumeration <paramref name="kind"/>; shared for small values, so reading a chart makes none.</summary>
+    public static EnumValue Of(ClassKind kind, int value) =>
+        value is >= 0 and < SmallLimit ? Small[value + (kind == ClassKind.Direction ? 0 : SmallLimit)] : new EnumValue(kind, value);
+
+    /// <summary>The value of a non-zero <see cref="Code"/>.</summary>
+    public static EnumValue FromCode(byte code) => Small[code - 1];
+}
 
 /// <summary>A lane or note type given by a reference to an object not read yet.</summary>
 internal readonly record struct EnumFixup(Note Note, MemberSlot Slot, int Id);
