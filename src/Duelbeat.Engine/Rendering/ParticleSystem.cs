@@ -13,7 +13,7 @@ namespace Duelbeat.Engine.Rendering;
 /// <see cref="Sprite"/> (a soft dot without one). Simulation runs in game time, so it freezes
 /// at a time scale of 0, and the random choices follow <see cref="RandomSeed"/>. Particles come
 /// from a pool of <see cref="MaxParticles"/>: emitting allocates nothing, and emissions beyond
-/// the pool's room are dropped.
+/// the pool's room are dropped. A <see cref="Renderer.Material"/> only tints the particles.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
