@@ -127,6 +127,8 @@ public static class CommandLine
             usage.Append("  ").Append(option.Label.PadRight(labelWidth)).AppendLine(option.Help);
         usage.AppendLine();
         usage.AppendLine("An option with a value may also be written --name=value.");
+        usage.AppendLine();
+        usage.Append(ChartTool.Usage);
         return usage.ToString();
     }
 }

@@ -20,6 +20,9 @@ public static class GameLauncher
     /// </summary>
     public static int Run(IReadOnlyList<string> arguments, TextWriter output, TextWriter errors)
     {
+        if (arguments.Count > 0 && arguments[0] == ChartTool.CommandName)
+            return ChartTool.Run(arguments.Skip(1).ToArray(), output, errors);
+
         var parsed = CommandLine.Parse(arguments);
         if (!parsed.Succeeded)
             return UsageError(parsed.Error, errors);
