@@ -1,3 +1,4 @@
+using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering;
 
@@ -19,6 +20,7 @@ public sealed class GameHost : IDisposable
     private double lastFrameSeconds;
     private double fixedAccumulator;
     private readonly List<IScreenDrawable> drawOrder = [];
+    private readonly AudioEngine audio;
     private bool disposed;
 
     public GameHost(GameHostOptions? options = null)
@@ -37,6 +39,8 @@ public sealed class GameHost : IDisposable
         Time.Reset(() => clock.NowSeconds - startSeconds);
         Application.Reset();
         ConfigureStorage(options.DataFolder);
+        // Tests and headless tools on a virtual clock hear exactly what their clock advanced.
+        audio = AudioEngine.Start(options.Audio ?? (clock is VirtualClock ? new VirtualAudioDevice() : new NullAudioDevice()));
         Input.Input.Reset(options.ScriptedInput, options.DataFolder);
         Display.Reset(Backend);
         UI.EventSystem.Reset();
@@ -71,6 +75,7 @@ public sealed class GameHost : IDisposable
         Input.Input.BeginFrame(now - startSeconds);
         // 2. time
         var gameSeconds = Time.BeginFrame(frameSeconds);
+        audio.BeginFrame(now - startSeconds);
         world.RunPendingStarts();
         // 3. fixed steps
         RunFixedSteps(gameSeconds);
@@ -229,6 +234,7 @@ public sealed class GameHost : IDisposable
         world.RemoveDestroyed();
         if (Prefs.Store.HasUnsavedChanges)
             Prefs.Store.Save();
+        audio.Dispose();
         Backend.Dispose();
         Log.CloseFile();
         World.Current = null;

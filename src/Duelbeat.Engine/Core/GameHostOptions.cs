@@ -1,3 +1,4 @@
+using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Input;
 using Duelbeat.Engine.Rendering;
 
@@ -11,6 +12,12 @@ public sealed record GameHostOptions
 
     /// <summary>The window, or the headless backend when null.</summary>
     public IPlatformBackend? Backend { get; init; }
+
+    /// <summary>
+    /// The sound output; null gives a <see cref="VirtualAudioDevice"/> on a virtual clock and a
+    /// <see cref="NullAudioDevice"/> otherwise. The host starts, pumps and disposes it.
+    /// </summary>
+    public AudioDevice? Audio { get; init; }
 
     /// <summary>The user data folder (settings, saves, log); null keeps everything in memory.</summary>
     public string? DataFolder { get; init; }

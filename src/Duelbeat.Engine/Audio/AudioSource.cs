@@ -1,0 +1,88 @@
+using Duelbeat.Engine.Core;
+
+namespace Duelbeat.Engine.Audio;
+
+/// <summary>
+/// Plays a clip, and one-shots layered on it, through the running host's mixer. Every call
+/// takes effect at the first DSP frame the mixer has not rendered yet (on the virtual device:
+/// the DSP frame of this host frame's start), except <see cref="PlayScheduled"/>, which starts on
+/// exactly the frame asked for. What the source was playing fades out over a few milliseconds
+/// on a stop, pause, seek or change of clip, and a start from inside the clip fades in, so
+/// nothing clicks. A destroyed source falls silent.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private readonly Voice voice = new(AudioEngine.Current?.Mixer ?? Mixer.Detached);
+
+    /// <summary>The clip <see cref="Play"/> plays; changing it stops the source and goes back to the start.</summary>
+    public AudioClip? clip
+    {
+        get => voice.Clip;
+        set => voice.Clip = value;
+    }
+
+    /// <summary>Loudness, 0 to 1 (clamped), also applied to one-shots; changes glide over a few milliseconds.</summary>
+    public float volume
+    {
+        get => voice.Volume;
+        set => voice.Volume = value;
+    }
+
+    /// <summary>Silences the clip and the one-shots at any volume, which keeps its value.</summary>
+    public bool mute
+    {
+        get => voice.Mute;
+        set => voice.Mute = value;
+    }
+
+    /// <summary>
+    /// Seconds into the clip: what is heard now while playing, the held position while paused or
+    /// stopped (0 after a stop or the clip's end). Setting it seeks, also while paused or stopped;
+    /// a value past the clip's end is clamped to its length and one before the start to 0.
+    /// </summary>
+    public float time
+    {
+        get => voice.TimeAt(HeardFrames);
+        set => voice.Seek(value);
+    }
+
+    /// <summary>
+    /// True from <see cref="Play"/> or <see cref="PlayScheduled"/> (even before a scheduled start
+    /// is audible) until the clip has been heard to its end or the source is stopped or paused.
+    /// One-shots do not count.
+    /// </summary>
+    public bool isPlaying => voice.IsPlayingAt(HeardFrames);
+
+    private static double HeardFrames => AudioEngine.Current?.HeardFrames ?? 0.0;
+
+    /// <summary>Plays the clip from <see cref="time"/>; a source that is already playing starts again from the beginning. Nothing happens without a clip.</summary>
+    public void Play() => voice.Play();
+
+    /// <summary>
+    /// As <see cref="Play"/>, with the clip's first frame heard at <paramref name="dspTime"/>
+    /// (on the DSP clock, <see cref="AudioSettings.dspTime"/>, rounded to the nearest frame);
+    /// a time that has passed starts at once.
+    /// </summary>
+    public void PlayScheduled(double dspTime) => voice.PlayScheduled(dspTime);
+
+    /// <summary>Holds the clip where it is; <see cref="UnPause"/> goes on from there. One-shots play on.</summary>
+    public void Pause() => voice.Pause();
+
+    /// <summary>Goes on after <see cref="Pause"/>; does nothing otherwise.</summary>
+    public void UnPause() => voice.UnPause();
+
+    /// <summary>Stops the clip (back to its start) and this source's one-shots.</summary>
+    public void Stop() => voice.Stop();
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> once from its start, at this source's volume × <paramref name="volumeScale"/>,
+    /// layered on whatever the source plays; <see cref="clip"/> is not touched.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        voice.PlayOneShot(clip, volumeScale);
+    }
+
+    protected internal override void OnDestroy() => voice.Release();
+}

@@ -1,0 +1,57 @@
+namespace Duelbeat.Engine.Audio;
+
+/// <summary>
+/// The output of a machine without sound: a background thread takes the mixer's frames in
+/// real time, paced by a stopwatch, and throws them away. Timing, scheduling and the end of
+/// clips behave as on a sound card with a 10 ms buffer.
+/// </summary>
+public sealed class NullAudioDevice : AudioDevice
+{
+    /// <summary>How far ahead of the stopwatch frames are rendered, like a small device buffer, so the clock can glide.</summary>
+    private const double LeadSeconds = 0.01;
+
+    private const int BlockFrames = 480;
+    private const int WakeMilliseconds = 5;
+
+    private readonly ManualResetEventSlim stopping = new();
+    private Thread? thread;
+
+    public override string Name => "silent output";
+
+    internal override bool TryStart(Mixer mixer, DspClock clock, out string? error)
+    {
+        thread = new Thread(() => Run(mixer, clock)) { IsBackground = true, Name = "Duelbeat silent audio" };
+        thread.Start();
+        error = null;
+        return true;
+    }
+
+    private void Run(Mixer mixer, DspClock clock)
+    {
+        var buffer = new float[BlockFrames * AudioSettings.OutputChannels];
+        var rate = mixer.SampleRate;
+        // Going on from wherever an earlier device left the mixer keeps the DSP clock continuous.
+        var startFrame = mixer.FramesRendered;
+        var startSeconds = StopwatchSeconds();
+        do
+        {
+            var consumed = startFrame + (StopwatchSeconds() - startSeconds) * rate;
+            var due = (long)(consumed + LeadSeconds * rate);
+            while (mixer.FramesRendered < due)
+            {
+                var frames = (int)Math.Min(BlockFrames, due - mixer.FramesRendered);
+                mixer.Render(buffer.AsSpan(0, frames * AudioSettings.OutputChannels));
+                var rendered = mixer.FramesRendered;
+                clock.Report(rendered, rendered - (startFrame + (StopwatchSeconds() - startSeconds) * rate));
+            }
+        }
+        while (!stopping.Wait(WakeMilliseconds));
+    }
+
+    public override void Dispose()
+    {
+        stopping.Set();
+        thread?.Join();
+        thread = null;
+    }
+}

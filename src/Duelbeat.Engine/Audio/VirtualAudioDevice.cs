@@ -1,0 +1,62 @@
+using System.Runtime.InteropServices;
+
+namespace Duelbeat.Engine.Audio;
+
+/// <summary>
+/// An output for tests and headless tools that moves with the host's clock: at the start of
+/// every host frame (right after time advances, before fixed steps and updates) it renders
+/// exactly the frames up to the host's time, round(seconds × rate). So during a frame's updates
+/// <see cref="AudioSettings.dspTime"/> equals the host time at the frame's start, and whatever
+/// the game changes in that frame is heard from that same DSP frame. It can keep everything it
+/// rendered, so that a test can check what was heard, when and how loud.
+/// </summary>
+public sealed class VirtualAudioDevice : AudioDevice
+{
+    private const int BlockFrames = 1024;
+
+    private readonly float[] block = new float[BlockFrames * AudioSettings.OutputChannels];
+    private readonly List<float> recording = [];
+    private Mixer? mixer;
+    private DspClock? clock;
+
+    /// <param name="record">Keep every rendered frame in <see cref="Recording"/>.</param>
+    public VirtualAudioDevice(bool record = false) => Records = record;
+
+    public bool Records { get; }
+
+    public override string Name => "virtual output";
+
+    /// <summary>Every frame rendered since the host started, interleaved stereo (empty unless recording).</summary>
+    public ReadOnlySpan<float> Recording => CollectionsMarshal.AsSpan(recording);
+
+    internal override bool TryStart(Mixer mixer, DspClock clock, out string? error)
+    {
+        this.mixer = mixer;
+        this.clock = clock;
+        clock.ReportExact(mixer.FramesRendered);
+        error = null;
+        return true;
+    }
+
+    internal override void BeginFrame(double hostSeconds)
+    {
+        if (mixer is null || clock is null)
+            return;
+        var due = (long)Math.Round(hostSeconds * mixer.SampleRate);
+        while (mixer.FramesRendered < due)
+        {
+            var frames = (int)Math.Min(BlockFrames, due - mixer.FramesRendered);
+            var samples = block.AsSpan(0, frames * AudioSettings.OutputChannels);
+            mixer.Render(samples);
+            if (Records)
+                recording.AddRange(samples);
+        }
+        clock.ReportExact(mixer.FramesRendered);
+    }
+
+    public override void Dispose()
+    {
+        mixer = null;
+        clock = null;
+    }
+}
