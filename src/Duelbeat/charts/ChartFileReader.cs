@@ -51,7 +51,8 @@ internal ref struct ChartFileReader
                 return false;
             if (recordType == (byte)RecordType.MessageEnd)
                 return true;
-            if (!ReadRecord((RecordType)recordType, 0, out var value) || value.Kind != ValueKind.Object)
+            var read = recordType == (byte)RecordType.BinaryLibrary ? ReadLibrary() : ReadRecord((RecordType)recordType, 0, out _);
+            if (!read)
                 return false;
         }
     }
@@ -93,8 +94,11 @@ internal ref struct ChartFileReader
         return new Chart(new NoteList(entries, storage.Length, list.Version)) { BPS = root.Bps, Subdivisions = root.Subdivisions };
     }
 
-    // Reads one record whose type byte was read. Libraries are read and passed over: the value is
-    // that of the record after them.
+    // A library's name is not needed: classes are known by their names alone.
+    private bool ReadLibrary() => ReadInt32(out var libraryId) && SkipString() && libraries.Add(libraryId);
+
+    // Reads one record whose type byte was read. Libraries written just before a nested record
+    // are read and passed over: the value is that of the record after them.
     private bool ReadRecord(RecordType recordType, int depth, out Value value)
     {
         value = default;
@@ -103,7 +107,7 @@ internal ref struct ChartFileReader
 
         while (recordType == RecordType.BinaryLibrary)
         {
-            if (!ReadInt32(out var libraryId) || !SkipString() || !libraries.Add(libraryId) || !ReadByte(out var next))
+            if (!ReadLibrary() || !ReadByte(out var next))
                 return false;
             recordType = (RecordType)next;
         }

@@ -58,6 +58,7 @@ public sealed class ReaderGeneralityTests
             .Byte(1).Int(6).Int(5).Byte(10).Float(1.25f).Byte(1).Int(-9).Int(-7).Int(2).Byte(1).Int(-10).Int(-8).Int(0).Float(0f)
             // A note in the spare room past the list's size belongs to no entry.
             .Byte(1).Int(8).Int(5).Byte(10).Float(9f).Reference(-7).Reference(-8).Float(9f)
+            .LibraryRecord(11, "Last, Version=2.0.0.0")
             .End().Byte(0xFF, 0x00, 0x13).ToArray();
 
         AssertTwoNotes(bytes, capacity: 400, changeCount: 7);
