@@ -110,8 +110,10 @@ public static class ChartTool
             if (note is null)
                 continue;
             notes++;
-            byLane[(int)note.Dir]++;
-            byType[(int)note.Type]++;
+            if ((uint)note.Dir < (uint)byLane.Length)
+                byLane[(int)note.Dir]++;
+            if ((uint)note.Type < (uint)byType.Length)
+                byType[(int)note.Type]++;
             // Comparisons pass over NaN times.
             if (note.SpawnTime < first)
                 first = note.SpawnTime;
