@@ -124,6 +124,17 @@ public sealed class ChartSaveLoadTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(ResourcesFolder), path => path.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Without_a_data_folder_a_save_is_refused_with_a_reason()
+    {
+        host.Dispose();
+        using var folderless = new GameHost(new GameHostOptions { Clock = new VirtualClock() });
+
+        var result = ChartFiles.Save(new Chart(), "song");
+
+        Assert.Equal("Charts cannot be saved: there is no data folder this run.", result.Error);
+    }
+
     [Theory]
     [InlineData("nothing")]
     [InlineData("song")]
