@@ -38,7 +38,7 @@ public static class TestTone
         var source = holder.AddComponent<AudioSource>();
         source.clip = CreateClip();
         source.Play();
-        Log.Info($"Test tone: {Seconds:0.#} s at {FrequencyHertz:0} Hz on the {AudioEngine.Current?.Device.Name ?? "detached"} output.");
+        Log.Info($"Test tone: {Seconds:0.#} s at {FrequencyHertz:0} Hz on the {AudioEngine.Current?.Device.Name ?? "detached source"}.");
         return source;
     }
 }

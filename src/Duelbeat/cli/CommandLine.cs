@@ -37,6 +37,8 @@ public static class CommandLine
             (options, value) => Success(options with { DataDir = value })),
         new("--screenshot", null, "FILE@SECONDS", "save the first frame at or after SECONDS of run time as the PNG FILE (needs a window)",
             ParseScreenshot),
+        new("--test-tone", null, null, "play a short soft tone at start, to check that sound comes out",
+            (options, _) => Success(options with { TestTone = true })),
         new("--help", "-h", null, "show this help and exit",
             (options, _) => Success(options with { ShowHelp = true })),
     ];

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering;
@@ -87,6 +88,8 @@ public static class GameLauncher
         {
             Clock = new RealClock(),
             Backend = backend,
+            // A window run tries the sound card; without one the host falls back to silent output with one line.
+            Audio = options.Headless ? new NullAudioDevice() : new RaylibAudioDevice(),
             DataFolder = dataFolder,
             TargetFrameRate = TargetFrameRate,
         });
@@ -98,6 +101,8 @@ public static class GameLauncher
         var mode = options.Headless ? "headless" : "window";
         Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {dataFolder ?? "none (not saved)"}");
         host.Start(options.Scene);
+        if (options.TestTone)
+            TestTone.Play();
 
         runTime.Start();
         var frames = host.Run(limits);

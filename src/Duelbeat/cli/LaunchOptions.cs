@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>A frame to save as a picture (null: none).</summary>
     public ScreenshotRequest? Screenshot { get; init; }
 
+    /// <summary>Play a short test tone at start.</summary>
+    public bool TestTone { get; init; }
+
     /// <summary>Print the usage text and exit.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -53,8 +53,19 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Contains("Duelbeat starting: scene Title, headless, data folder none (not saved)", log.Lines);
     }
 
+    [Fact]
+    public void The_test_tone_plays_at_start_on_the_silent_output_of_a_headless_run()
+    {
+        using var log = Log.Capture();
+
+        var exitCode = Launch("--headless", "--frames", "3", "--test-tone");
+
+        Assert.Equal(ExitCodes.Success, exitCode);
+        Assert.Contains("Test tone: 1 s at 440 Hz on the silent output.", log.Lines);
+    }
+
     [Theory]
-    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Title")]
+    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Title, Showcase")]
     [InlineData("--bogus", "duelbeat: unknown option '--bogus'")]
     [InlineData("--headless --seconds=soon", "duelbeat: --seconds needs a positive number of seconds, not 'soon'")]
     public void A_usage_error_prints_the_message_and_the_usage_and_exits_with_2(string commandLine, string expectedFirstLine)
