@@ -108,12 +108,18 @@ public static class EventSystem
             Send<IUpdateSelectedHandler, EventData>(current, For(current), static (handler, data) => handler.OnUpdateSelected(data));
     }
 
+    private static PointerEventData MovePointer(int index, Vector2 position)
+    {
+        var pointer = pointers[index];
+        pointer.Delta = position - pointer.Position;
+        pointer.Position = position;
+        return pointer;
+    }
+
     private static void PointerDown(in InputEvent inputEvent)
     {
         var index = PointerIndex(inputEvent.PointerId);
-        var pointer = pointers[index];
-        pointer.Delta = inputEvent.Position - pointer.Position;
-        pointer.Position = inputEvent.Position;
+        var pointer = MovePointer(index, inputEvent.Position);
         pointer.PressPosition = inputEvent.Position;
         pointer.Button = inputEvent.Button;
         pointer.IsDown = true;
@@ -135,9 +141,7 @@ public static class EventSystem
     private static void PointerUp(in InputEvent inputEvent)
     {
         var index = PointerIndex(inputEvent.PointerId);
-        var pointer = pointers[index];
-        pointer.Delta = inputEvent.Position - pointer.Position;
-        pointer.Position = inputEvent.Position;
+        var pointer = MovePointer(index, inputEvent.Position);
         if (!pointer.IsDown)
             return;
         pointer.IsDown = false;
@@ -161,9 +165,7 @@ public static class EventSystem
     private static void PointerMove(in InputEvent inputEvent)
     {
         var index = PointerIndex(inputEvent.PointerId);
-        var pointer = pointers[index];
-        pointer.Delta = inputEvent.Position - pointer.Position;
-        pointer.Position = inputEvent.Position;
+        var pointer = MovePointer(index, inputEvent.Position);
         if (pointer.IsDown && dragTargets[index] is { } dragTarget && dragTarget.IsAlive())
         {
             pointer.Target = dragTarget;
