@@ -23,7 +23,8 @@ internal static class MixKernel
 
         // Per frame while the gain glides or the envelope moves, then one steady run.
         var framesToSettle = gain == targetGain ? 0 : (int)Math.Min(count, Math.Ceiling(Math.Abs(targetGain - gain) / gainStep));
-        var envelopeLeft = (int)Math.Clamp(envelope.SettledFrom - dspFrame, 0, count);
+        // Compared before subtracting: an envelope that never moves settles at long.MinValue.
+        var envelopeLeft = envelope.SettledFrom <= dspFrame ? 0 : (int)Math.Min(envelope.SettledFrom - dspFrame, count);
         var varying = Math.Max(framesToSettle, envelopeLeft);
         for (var i = 0; i < varying; i++)
         {
