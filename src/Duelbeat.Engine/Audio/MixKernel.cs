@@ -21,15 +21,16 @@ internal static class MixKernel
         var source = (int)clipFrame * channels;
         var target = outputFrame * AudioSettings.OutputChannels;
 
-        // Per frame while the gain glides or the envelope moves, then one steady run.
-        var framesToSettle = gain == targetGain ? 0 : (int)Math.Min(count, Math.Ceiling(Math.Abs(targetGain - gain) / gainStep));
         // Compared before subtracting: an envelope that never moves settles at long.MinValue.
         var envelopeLeft = envelope.SettledFrom <= dspFrame ? 0 : (int)Math.Min(envelope.SettledFrom - dspFrame, count);
-        var varying = Math.Max(framesToSettle, envelopeLeft);
-        for (var i = 0; i < varying; i++)
+
+        // Per frame while the envelope moves or the gain glides (until it lands exactly on its
+        // target: a step count worked out in floats can fall one short), then one steady run.
+        var varying = 0;
+        for (; varying < count && (gain != targetGain || varying < envelopeLeft); varying++)
         {
             gain = Approach(gain, targetGain, gainStep);
-            var factor = gain * envelope.At(dspFrame + i);
+            var factor = gain * envelope.At(dspFrame + varying);
             if (channels == 2)
             {
                 output[target++] += data[source++] * factor;
