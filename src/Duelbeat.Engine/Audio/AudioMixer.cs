@@ -2,7 +2,7 @@ namespace Duelbeat.Engine.Audio;
 
 /// <summary>
 /// The mixer's exposed parameters, in decibels. "MainVolume" is the master gain applied after
-/// every source is mixed: 0 dB is unity, −80 dB or lower is silence, at most +20 dB. Changes
+/// every source is mixed: 0 dB leaves the mix as it is, −80 dB or lower is silence, at most +20 dB. Changes
 /// glide over a few milliseconds so that they never click.
 /// </summary>
 public sealed class AudioMixer

@@ -17,8 +17,8 @@ public sealed unsafe class RaylibAudioDevice : AudioDevice
     /// <summary>raylib's stream sub-buffer: 10 ms at 48 kHz (the device period decides the callback's size).</summary>
     private const int StreamBufferFrames = 480;
 
-    /// <summary>raylib's stream gain at the default pan is 0.6875 (−3.25 dB); this brings it back to unity.</summary>
-    private const float UnityStreamVolume = 1f / 0.6875f;
+    /// <summary>raylib's stream gain at the default pan is 0.6875 (−3.25 dB); this brings it back to 0 dB.</summary>
+    private const float FullScaleStreamVolume = 1f / 0.6875f;
 
     /// <summary>Frames waiting in the stream and the device when a callback returns, in callback sizes (about 30 ms as measured).</summary>
     private const int BufferedCallbacks = 3;
@@ -72,7 +72,7 @@ public sealed unsafe class RaylibAudioDevice : AudioDevice
         this.mixer = mixer;
         this.clock = clock;
         rateWatch = new DeviceRateWatch(mixer.SampleRate, StopwatchSeconds);
-        SetAudioStreamVolume(stream, UnityStreamVolume);
+        SetAudioStreamVolume(stream, FullScaleStreamVolume);
         active = this;
         open = true;
         SetAudioStreamCallback(stream, &FillFromMixer);
