@@ -5,7 +5,7 @@ namespace Duelbeat.Engine.Input;
 
 /// <summary>
 /// Named buttons and the keys that work them. "Right", "Left", "Down" and "Up" start on the
-/// arrow keys, "Submit" on Return and Space, "Cancel" on Escape. A settings file can rebind
+/// arrow keys, "Submit" on Return and the keypad's Enter, "Cancel" on Escape. A settings file can rebind
 /// them (and add buttons): a JSON object from button name to a list of <see cref="Key"/> names,
 /// for example <c>{ "Right": ["RightArrow", "L"] }</c>.
 /// </summary>
