@@ -65,10 +65,14 @@ public sealed class AudioSource : Component
     /// </summary>
     public void PlayScheduled(double dspTime) => voice.PlayScheduled(dspTime);
 
-    /// <summary>Holds the clip where it is; <see cref="UnPause"/> goes on from there. One-shots play on.</summary>
+    /// <summary>
+    /// Holds the clip where it is; <see cref="UnPause"/> goes on from there. A source scheduled
+    /// but not audible yet keeps what is left of its wait, and <see cref="UnPause"/> waits that
+    /// long again before the clip starts. One-shots play on.
+    /// </summary>
     public void Pause() => voice.Pause();
 
-    /// <summary>Goes on after <see cref="Pause"/>; does nothing otherwise.</summary>
+    /// <summary>Goes on after <see cref="Pause"/>, after the rest of a scheduled start's wait; does nothing otherwise.</summary>
     public void UnPause() => voice.UnPause();
 
     /// <summary>Stops the clip (back to its start) and this source's one-shots.</summary>

@@ -20,6 +20,8 @@ internal sealed class Voice
     private PlayState state;
     /// <summary>Stopped or paused: the clip frame playing goes on from.</summary>
     private long position;
+    /// <summary>Paused before a scheduled start was audible: frames still to wait after <see cref="UnPause"/>.</summary>
+    private long pausedWait;
     private long anchorFrame;
     private long anchorPosition;
     /// <summary>Playing: the first DSP frame after the clip's last.</summary>
@@ -111,6 +113,9 @@ internal sealed class Voice
             SettleEnd(now);
             if (state != PlayState.Playing)
                 return;
+            // A pause during a scheduled start's wait holds the rest of the wait, so that the
+            // clip still begins in step with timers that stopped along with it.
+            pausedWait = Math.Max(0, anchorFrame - now);
             var pausedAt = PositionAt(now);
             FadeOutAt(now);
             state = PlayState.Paused;
@@ -123,7 +128,7 @@ internal sealed class Voice
         lock (mixer.Gate)
         {
             if (state == PlayState.Paused)
-                Begin(mixer.NextFrame, position);
+                Begin(mixer.NextFrame + pausedWait, position);
         }
     }
 

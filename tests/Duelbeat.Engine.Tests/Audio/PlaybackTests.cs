@@ -52,6 +52,27 @@ public sealed class PlaybackTests : IDisposable
     }
 
     [Fact]
+    public void PausingDuringAScheduledStartsWaitKeepsTheRestOfTheWait()
+    {
+        var source = audio.Source(RampClip(48_000));
+        source.PlayScheduled(AudioSettings.dspTime + 0.5);
+        audio.Advance(9600); // 0.2 s of the 0.5 s wait
+        source.Pause();
+        Assert.False(source.isPlaying);
+
+        audio.Advance(48_000);
+        var resumedAt = audio.Frame;
+        source.UnPause();
+        Assert.True(source.isPlaying);
+        Assert.Equal(0f, source.time);
+        audio.Advance(24_000);
+
+        // Heard 0.3 s after the pause ended, from its first frame: in step with game timers that stopped with it.
+        Assert.Equal(resumedAt + 14_400, audio.FirstSound());
+        Assert.Equal(1f / 48_000, audio.Left(resumedAt + 14_400));
+    }
+
+    [Fact]
     public void PauseAndUnPauseGoOnFromTheSameFrame()
     {
         var source = audio.Source(RampClip(48_000));
