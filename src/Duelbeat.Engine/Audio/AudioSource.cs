@@ -88,5 +88,5 @@ public sealed class AudioSource : Component
         voice.PlayOneShot(clip, volumeScale);
     }
 
-    protected internal override void OnDestroy() => voice.Release();
+    internal override void Removed() => voice.Release();
 }

@@ -56,6 +56,12 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Engine parts let go of what they hold outside the scene (a mixer voice) here: it runs when
+    /// the component is removed, also when it never woke and so gets no <see cref="OnDestroy"/>.
+    /// </summary>
+    internal virtual void Removed() { }
+
     /// <summary>Destroys this component alone (removed at the end of the frame).</summary>
     public override void Destroy()
     {

@@ -247,6 +247,7 @@ internal sealed class World
             component.Awoken = false;
             Call(component, static c => c.OnDestroy(), nameof(Component.OnDestroy));
         }
+        component.Removed();
     }
 
     private void CompactLists()

@@ -1,4 +1,5 @@
 using Duelbeat.Engine.Audio;
+using Duelbeat.Engine.Core;
 using static Duelbeat.Engine.Tests.Audio.AudioTestHost;
 
 namespace Duelbeat.Engine.Tests.Audio;
@@ -242,6 +243,22 @@ public sealed class PlaybackTests : IDisposable
         var removedAt = destroyedAt + 800;
         Assert.Equal(0.75f, audio.Left(removedAt - 1));
         Assert.Equal(0f, audio.Peak(removedAt + Ramp, audio.Frame));
+    }
+
+    [Fact]
+    public void ASourceOnAnObjectNeverShownFallsSilentWhenItIsDestroyed()
+    {
+        var panel = new GameObject("menu panel");
+        panel.SetActive(false);
+        var source = new GameObject("menu sounds", panel.Transform).AddComponent<AudioSource>();
+        source.clip = Constant(0.5f, 48_000);
+        source.Play();
+        audio.Advance(1000);
+        Assert.Equal(0.5f, audio.Left(audio.Frame - 1));
+
+        panel.Destroy();
+        audio.Advance(1600);
+        Assert.Equal(0f, audio.Peak(audio.Frame - 800 + Ramp, audio.Frame));
     }
 
     [Fact]
