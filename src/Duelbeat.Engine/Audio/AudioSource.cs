@@ -80,11 +80,16 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// Plays <paramref name="clip"/> once from its start, at this source's volume × <paramref name="volumeScale"/>,
-    /// layered on whatever the source plays; <see cref="clip"/> is not touched.
+    /// layered on whatever the source plays; <see cref="clip"/> is not touched. Without a clip
+    /// (one that did not load) nothing plays and a warning is logged, so the caller goes on.
     /// </summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        ArgumentNullException.ThrowIfNull(clip);
+        if (clip is null)
+        {
+            Platform.Log.Warning($"A one-shot on '{Name}' has no clip; nothing is played.");
+            return;
+        }
         voice.PlayOneShot(clip, volumeScale);
     }
 

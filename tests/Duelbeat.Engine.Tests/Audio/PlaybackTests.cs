@@ -1,5 +1,6 @@
 using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
 using static Duelbeat.Engine.Tests.Audio.AudioTestHost;
 
 namespace Duelbeat.Engine.Tests.Audio;
@@ -115,6 +116,21 @@ public sealed class PlaybackTests : IDisposable
         Assert.Equal(0.125f + 0.125f + 0.25f, audio.Left(shotAt), 1e-6f); // clip, beep at half scale, blip
         Assert.Equal(0.125f + 0.125f, audio.Left(shotAt + 600), 1e-6f);  // the blip ended
         Assert.Equal(0.125f, audio.Left(shotAt + 1000), 1e-6f);          // both ended, the clip plays on
+    }
+
+    [Fact]
+    public void AOneShotWithoutAClipPlaysNothingAndTheCallerGoesOn()
+    {
+        var source = audio.Source();
+        using var log = Log.Capture();
+
+        // A countdown whose first sound did not load still plays the next one.
+        source.PlayOneShot(null, 0.5f);
+        source.PlayOneShot(Constant(0.5f, 960), 0.5f);
+        audio.Advance(100);
+
+        Assert.Equal(["Warning: A one-shot on 'speaker' has no clip; nothing is played."], log.Lines);
+        Assert.Equal(0.25f, audio.Left(audio.Frame - 1));
     }
 
     [Theory]
