@@ -19,12 +19,14 @@ public static class SceneManager
     public static Scene? ActiveScene => World.Current?.ActiveScene;
 
     /// <summary>Replaces the current scene with <paramref name="name"/> at the end of this frame.
-    /// An unknown name is logged and the current scene stays.</summary>
-    public static void LoadScene(string name) => RequireWorld().RequestLoad(name, operation: null);
+    /// An unknown name, or none, is logged and the current scene stays.</summary>
+    public static void LoadScene(string? name) => RequireWorld().RequestLoad(name ?? "", operation: null);
 
-    /// <summary>Loads <paramref name="name"/> in the background: it replaces the current scene a frame later.</summary>
-    public static SceneLoadOperation LoadSceneAsync(string name)
+    /// <summary>Loads <paramref name="name"/> in the background: it replaces the current scene a frame later.
+    /// An unknown name, or none, is logged, the current scene stays and the operation never completes.</summary>
+    public static SceneLoadOperation LoadSceneAsync(string? name)
     {
+        name ??= "";
         var operation = new SceneLoadOperation(name);
         RequireWorld().RequestLoad(name, operation);
         return operation;
@@ -68,6 +70,11 @@ public static class SceneManager
     private static World RequireWorld() =>
         World.Current ?? throw new InvalidOperationException("Scenes need a running game host.");
 
-    internal static void LogUnknownScene(string name, string current) =>
-        Log.Warning($"Scene '{name}' does not exist; staying in '{(current.Length > 0 ? current : "(none)")}'.");
+    internal static void LogUnknownScene(string name, string current)
+    {
+        var staying = current.Length > 0 ? current : "(none)";
+        Log.Warning(name.Length > 0
+            ? $"Scene '{name}' does not exist; staying in '{staying}'."
+            : $"No scene name was given to load; staying in '{staying}'.");
+    }
 }

@@ -54,17 +54,26 @@ public sealed class SceneTests : IDisposable
         Assert.True(second.IsAlive());
     }
 
-    [Fact]
-    public void AnUnknownSceneIsLoggedAndTheCurrentSceneStays()
+    [Theory]
+    [InlineData("Nowhere", false, "Warning: Scene 'Nowhere' does not exist; staying in 'Menu'.")]
+    [InlineData("Nowhere", true, "Warning: Scene 'Nowhere' does not exist; staying in 'Menu'.")]
+    // A loading screen reached before anyone named the scene it should open.
+    [InlineData(null, false, "Warning: No scene name was given to load; staying in 'Menu'.")]
+    [InlineData(null, true, "Warning: No scene name was given to load; staying in 'Menu'.")]
+    [InlineData("", true, "Warning: No scene name was given to load; staying in 'Menu'.")]
+    public void AnUnknownSceneIsLoggedAndTheCurrentSceneStays(string? name, bool inTheBackground, string expectedLine)
     {
         using var host = CreateMenuAndSong();
         host.Start("Menu");
         using var log = Log.Capture();
 
-        SceneManager.LoadScene("Nowhere");
-        host.Step(Frame);
+        if (inTheBackground)
+            Assert.False(SceneManager.LoadSceneAsync(name).IsDone);
+        else
+            SceneManager.LoadScene(name);
+        host.StepFrames(2, Frame);
         Assert.Equal("Menu", SceneManager.ActiveSceneName);
-        Assert.Equal(["Warning: Scene 'Nowhere' does not exist; staying in 'Menu'."], log.Lines);
+        Assert.Equal([expectedLine], log.Lines);
         Assert.True(SceneManager.ActiveScene!.RootObjects[0].IsAlive());
     }
 
