@@ -4,7 +4,9 @@ namespace Duelbeat.Engine.Audio;
 
 /// <summary>
 /// Loads audio clips by resource path without extension (for example "velloq/velloq-Inst"),
-/// through the engine's resource roots, and keeps each loaded clip for the rest of the run.
+/// through the engine's resource roots. A clip loaded again while it is still in use, or while
+/// it is among the clips used last (512 MB of samples), is the same clip and is not read or
+/// made again; others may be freed.
 /// Lookup order: a real audio file in the player's data folder, then the registered clip
 /// source (procedural clips), then the shipped files. Within a folder the file types are tried
 /// as .wav, .ogg, .mp3, .flac (lower case, then upper case). A path with no audio file gives
@@ -15,7 +17,7 @@ public static class AudioResources
     private static readonly string[] Extensions =
         [.. AudioDecoder.FileTypes, .. AudioDecoder.FileTypes.Select(type => type.ToUpperInvariant())];
 
-    private static readonly Dictionary<string, AudioClip?> cache = new(StringComparer.Ordinal);
+    private static readonly ClipCache cache = new();
     private static Func<string, AudioClip?>? clipSource;
 
     /// <summary>
@@ -25,20 +27,27 @@ public static class AudioResources
     /// </summary>
     public static void RegisterClipSource(Func<string, AudioClip?>? source) => clipSource = source;
 
+    /// <summary>Sample bytes of the clips used last that are kept for a later load; others are kept only while in use.</summary>
+    internal static long CacheBudgetBytes
+    {
+        get => cache.BudgetBytes;
+        set => cache.BudgetBytes = Math.Max(0, value);
+    }
+
     /// <summary>The clip at <paramref name="resourcePath"/>, or null.</summary>
     public static AudioClip? LoadClip(string resourcePath)
     {
         ArgumentNullException.ThrowIfNull(resourcePath);
-        if (cache.TryGetValue(resourcePath, out var cached))
+        if (cache.TryGet(resourcePath, out var cached))
             return cached;
 
         if (!TryFind(resourcePath, out var clip))
             return null; // nothing there yet: looked up again next time
-        cache[resourcePath] = clip;
+        cache.Add(resourcePath, clip);
         return clip;
     }
 
-    /// <summary>Forgets every cached clip (a new run starts with none).</summary>
+    /// <summary>Forgets every cached clip (a new run starts with none); the budget stays.</summary>
     public static void ClearCache() => cache.Clear();
 
     /// <summary>False when nothing exists at the path; true with the clip, or with null for a damaged file.</summary>

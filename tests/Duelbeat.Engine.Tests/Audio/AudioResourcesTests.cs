@@ -7,6 +7,8 @@ namespace Duelbeat.Engine.Tests.Audio;
 
 public sealed class AudioResourcesTests : IDisposable
 {
+    private static readonly long DefaultBudget = AudioResources.CacheBudgetBytes;
+
     private readonly TemporaryFolder folder = new();
     private readonly string playerRoot;
     private readonly string shippedRoot;
@@ -21,6 +23,7 @@ public sealed class AudioResourcesTests : IDisposable
 
     public void Dispose()
     {
+        AudioResources.CacheBudgetBytes = DefaultBudget;
         AudioResources.RegisterClipSource(null);
         AudioResources.ClearCache();
         Resources.Configure([]);
@@ -118,6 +121,34 @@ public sealed class AudioResourcesTests : IDisposable
         AudioResources.ClearCache();
         Assert.Null(AudioResources.LoadClip("songs/tone"));
     }
+
+    [Fact]
+    public void ClipsBeyondTheBudgetAreKeptWhileInUseAndMadeAgainOnceFreed()
+    {
+        var made = new List<string>();
+        AudioResources.RegisterClipSource(path =>
+        {
+            made.Add(path);
+            return AudioClip.Create(path, 1000, 1, AudioSettings.OutputSampleRate, new float[1000]);
+        });
+        AudioResources.CacheBudgetBytes = 2 * 1000 * sizeof(float); // two clips
+
+        // The song playing holds its clip; the menu sound was loaded and let go.
+        var song = AudioResources.LoadClip("songs/inst");
+        LoadAndLetGo("menu/select");
+        AudioResources.LoadClip("menu/back");
+        AudioResources.LoadClip("menu/back"); // within the budget: not made again
+        LoadAndLetGo("songs/next"); // the budget now holds "menu/back" and "songs/next"
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.Same(song, AudioResources.LoadClip("songs/inst"));
+        LoadAndLetGo("menu/select");
+        Assert.Equal(["songs/inst", "menu/select", "menu/back", "songs/next", "menu/select"], made);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LoadAndLetGo(string path) => Assert.NotNull(AudioResources.LoadClip(path));
 
     /// <summary>Swings from below −0.1 to above 0.1, so that coding noise around silence does not count.</summary>
     private static int Cycles(float[] samples)
