@@ -199,6 +199,39 @@ public sealed class PlaybackTests : IDisposable
         Assert.Equal(expectedSample, audio.Left(seekedAt + Ramp), 1e-5f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASecondSourceSeekedToTheFirstsTimePlaysInStepWithIt(bool seekWhilePlaying)
+    {
+        // Two tracks of one song: the second follows the first, as an editor moving its cursor does.
+        var vocals = audio.Source(RampClip(48_000));
+        var instrumental = audio.Source(RampClip(48_000));
+        vocals.volume = instrumental.volume = 0.5f;
+        vocals.Play();
+        instrumental.Play();
+        audio.Advance(4800);
+        if (!seekWhilePlaying)
+        {
+            vocals.Pause();
+            instrumental.Pause();
+        }
+
+        vocals.time = 0.5f;
+        instrumental.time = vocals.time;
+        if (!seekWhilePlaying)
+        {
+            vocals.Play();
+            instrumental.Play();
+        }
+        var from = audio.Frame;
+        audio.Advance(2 * Ramp);
+
+        // Both at 0.5 s from the same frame: two halves add up to one clip's sample.
+        Assert.Equal(instrumental.time, vocals.time);
+        Assert.Equal((24_000 + Ramp + 1) / 48_000f, audio.Left(from + Ramp), 1e-6f);
+    }
+
     [Fact]
     public void SeekingPastTheEndClampsToTheLengthAndEndsAPlayingClip()
     {
