@@ -5,10 +5,12 @@ namespace Duelbeat.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: shows the current state's frames on
-/// the object's <see cref="SpriteRenderer"/> and applies its pose, in game time. Triggers set
-/// during a frame are taken at this animator's next update, in the order they were set, and
-/// then dropped whether or not they led anywhere, so a trigger never fires long after it was
-/// meant. Triggers and parameters the controller does not know are ignored.
+/// the object's <see cref="SpriteRenderer"/> and applies its pose, in game time. It advances
+/// after the frame's updates and timed tasks, so a trigger set anywhere in a frame (a beat
+/// raised by a timed task, a hit judged in any component's update) shows in that frame's
+/// picture. Triggers are taken in the order they were set and then dropped whether or not
+/// they led anywhere, so a trigger never fires long after it was meant. Triggers and
+/// parameters the controller does not know are ignored.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -49,7 +51,7 @@ public sealed class Animator : Component
     /// <summary>Progress through the current run of the state, from 0 to 1.</summary>
     public float NormalizedTime => state is null || state.DurationSeconds <= 0f ? 0f : Math.Clamp(stateSeconds / state.DurationSeconds, 0f, 1f);
 
-    /// <summary>Asks for the transition of <paramref name="trigger"/> at the next update; setting it twice before then counts once.</summary>
+    /// <summary>Asks for the transition of <paramref name="trigger"/> when the animator next advances; setting it twice before then counts once.</summary>
     public void SetTrigger(string trigger)
     {
         if (controller is null || !controller.HasTrigger(trigger) || pendingTriggers.Contains(trigger))
@@ -57,7 +59,7 @@ public sealed class Animator : Component
         pendingTriggers.Add(trigger);
     }
 
-    /// <summary>Withdraws a trigger set since the last update.</summary>
+    /// <summary>Withdraws a trigger set since the animator last advanced.</summary>
     public void ResetTrigger(string trigger) => pendingTriggers.Remove(trigger);
 
     /// <summary>Sets a float parameter the controller declares; others are ignored.</summary>
@@ -82,7 +84,7 @@ public sealed class Animator : Component
 
     protected internal override void Start() => Apply();
 
-    protected internal override void Update() => Advance(Time.DeltaTime);
+    protected internal override void LateUpdate() => Advance(Time.DeltaTime);
 
     /// <summary>Takes the pending triggers, then plays <paramref name="seconds"/> of game time.</summary>
     internal void Advance(float seconds)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Duelbeat.Engine.Animation;
 using Duelbeat.Engine.Core;
@@ -86,6 +87,23 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("Idle", animator.CurrentStateName);
     }
 
+    /// <summary>A beat raised by a timed task (after every update) or a hit judged by a component updated after the animator.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATriggerSetLaterInTheFrameShowsInThatFramesPicture(bool fromTimedTask)
+    {
+        var source = new GameObject("conductor").AddComponent<TriggerSource>();
+        source.Target = animator;
+        source.FromTimedTask = fromTimedTask;
+        host.Step(Frame);
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        host.Step(Frame);
+
+        Assert.Equal(("Dance", "dance 1"), (animator.CurrentStateName, renderer.Sprite?.Name));
+    }
+
     [Fact]
     public void AResetTriggerDoesNotFire()
     {
@@ -144,4 +162,32 @@ public sealed class AnimatorTests : IDisposable
     }
 
     private static Sprite Frame1(string name) => new(WorldTestKit.SolidTexture(name, 2, 2));
+
+    /// <summary>Sets "Beat" in the second frame: from its update, or from a timed task that falls due then.</summary>
+    private sealed class TriggerSource : Component
+    {
+        private int frames;
+
+        public Animator? Target { get; set; }
+
+        public bool FromTimedTask { get; set; }
+
+        protected internal override void Start()
+        {
+            if (FromTimedTask)
+                StartTimedTask(BeatAfter(0.05f));
+        }
+
+        protected internal override void Update()
+        {
+            if (!FromTimedTask && ++frames == 2)
+                Target?.SetTrigger("Beat");
+        }
+
+        private IEnumerator BeatAfter(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            Target?.SetTrigger("Beat");
+        }
+    }
 }
