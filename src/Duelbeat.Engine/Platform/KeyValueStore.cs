@@ -107,33 +107,15 @@ public sealed class KeyValueStore
             return false;
         }
 
-        var temporaryPath = FilePath + ".tmp";
-        var temporaryCreated = false;
         try
         {
-            var bytes = KeyValueStoreFormat.Serialize(values);
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                temporaryCreated = true;
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporaryPath, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, KeyValueStoreFormat.Serialize(values));
             HasUnsavedChanges = false;
             return true;
         }
-        catch (Exception exception) when (IsFileSystemFailure(exception))
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
             Log.Error($"Could not save {FilePath} ({exception.Message}); the values are kept in memory.");
-
-            // Only our own: a temporary file we could not open may belong to another running copy of the game.
-            if (temporaryCreated)
-            {
-                TryDelete(temporaryPath);
-            }
-
             return false;
         }
     }
@@ -166,7 +148,7 @@ public sealed class KeyValueStore
         {
             return new Dictionary<string, object>(StringComparer.Ordinal);
         }
-        catch (Exception exception) when (IsFileSystemFailure(exception))
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
             Log.Warning($"Could not read {filePath} ({exception.Message}); starting with default values and leaving the file untouched.");
             keepUnreadableFile = true;
@@ -184,7 +166,7 @@ public sealed class KeyValueStore
             File.Move(filePath, setAsidePath);
             Log.Warning($"{filePath} is damaged ({problem}); moved it to {setAsidePath} and starting with default values.");
         }
-        catch (Exception exception) when (IsFileSystemFailure(exception))
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
             Log.Warning($"{filePath} is damaged ({problem}) and could not be moved to {setAsidePath} ({exception.Message}); starting with default values and leaving the file untouched.");
             keepUnreadableFile = true;
@@ -217,18 +199,4 @@ public sealed class KeyValueStore
         _ => stored.Equals(value),
     };
 
-    private static bool IsFileSystemFailure(Exception exception) =>
-        exception is IOException or UnauthorizedAccessException or NotSupportedException;
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception exception) when (IsFileSystemFailure(exception))
-        {
-            // The temporary file is rewritten by the next save anyway.
-        }
-    }
 }

@@ -74,46 +74,17 @@ public static class ChartFiles
     {
         ArgumentNullException.ThrowIfNull(chart);
         error = "";
-        string? temporary = null;
         try
         {
-            var fullPath = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(fullPath) ?? throw new IOException("the path names no folder");
-            Directory.CreateDirectory(folder);
-            temporary = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
-            using (var buffer = new PooledByteBuffer())
-            {
-                ChartFileWriter.Write(chart, buffer);
-                using var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                file.Write(buffer.WrittenSpan);
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, fullPath, overwrite: true);
-            temporary = null;
+            using var buffer = new PooledByteBuffer();
+            ChartFileWriter.Write(chart, buffer);
+            AtomicFile.Write(path, buffer.WrittenSpan);
             return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
             error = $"Could not save the chart to {path}: {exception.Message}";
             return false;
-        }
-        finally
-        {
-            if (temporary is not null)
-                TryDelete(temporary);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // Only a stray temporary file is left; the chart itself is safe.
         }
     }
 }

@@ -198,7 +198,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Contains(storePath, error);
         Assert.Equal(98765f, store.GetFloat("score0"));
         Assert.True(store.HasUnsavedChanges);
-        Assert.False(File.Exists(storePath + ".tmp"));
+        Assert.DoesNotContain(Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories), file => file.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     [Fact]
