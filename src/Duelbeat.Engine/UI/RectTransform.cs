@@ -29,21 +29,24 @@ public sealed class RectTransform : Component
     /// <summary>The element's rectangle on the screen, in design pixels.</summary>
     public UIRect Rect => Compute(ParentRect);
 
-    /// <summary>The element's size in pixels; setting it changes <see cref="SizeDelta"/> so the rectangle has that size.</summary>
+    /// <summary>
+    /// The element's own size in pixels, before its object's scale (the on-screen <see cref="Rect"/>
+    /// is this size times the scale); setting it changes <see cref="SizeDelta"/> to give that size.
+    /// </summary>
     public Vector2 Size
     {
-        get => Rect.Size;
+        get => AnchorSpan(ParentRect) + SizeDelta;
         set => SizeDelta = value - AnchorSpan(ParentRect);
     }
 
-    /// <summary>Width in pixels (the height stays).</summary>
+    /// <summary>Width in pixels before the object's scale (the height stays).</summary>
     public float Width
     {
         get => Size.X;
         set => Size = new Vector2(value, Size.Y);
     }
 
-    /// <summary>Height in pixels (the width stays).</summary>
+    /// <summary>Height in pixels before the object's scale (the width stays).</summary>
     public float Height
     {
         get => Size.Y;

@@ -71,4 +71,21 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(new UIRect(615f, 335f, 50f, 50f), parent.Rect);
         Assert.Equal(parent.Rect, child.Rect);
     }
+
+    /// <summary>A bar part whose width is set every hit: reading and writing back its width must not change it.</summary>
+    [Fact]
+    public void TheSizeIsTheElementsOwnBeforeItsScale()
+    {
+        var part = new GameObject("part").AddComponent<RectTransform>();
+        part.Place(Vector2.Zero, Vector2.Zero, new Vector2(100f, 20f));
+        part.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+
+        part.Width = part.Width;
+        Assert.Equal(new Vector2(100f, 20f), part.Size);
+        Assert.Equal(new UIRect(0f, 0f, 200f, 20f), part.Rect);
+
+        part.Width = 125f;
+        Assert.Equal((125f, 20f), (part.Width, part.Height));
+        Assert.Equal(new UIRect(0f, 0f, 250f, 20f), part.Rect);
+    }
 }
