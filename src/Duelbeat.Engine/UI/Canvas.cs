@@ -9,7 +9,8 @@ namespace Duelbeat.Engine.UI;
 /// design area to the window). It draws the elements of its object and all its active
 /// descendants depth first: parents before children, earlier siblings before later ones, so
 /// what is drawn later is on top and also catches the pointer first. A descendant with a
-/// canvas of its own is left to that canvas.
+/// canvas of its own is left to that canvas. Graphics inside a control that is not
+/// interactable get its disabled tint (see <see cref="Graphic.ContentTint"/>).
 /// </summary>
 public sealed class Canvas : Component, IScreenDrawable
 {
@@ -31,7 +32,7 @@ public sealed class Canvas : Component, IScreenDrawable
     public void Draw(IScreenPainter painter)
     {
         LastPainter = painter;
-        DrawTree(painter, GameObject, UIRect.Screen);
+        DrawTree(painter, GameObject, UIRect.Screen, null);
     }
 
     /// <summary>The topmost object of this canvas whose element catches the pointer at <paramref name="pointPixels"/>, or null.</summary>
@@ -42,21 +43,34 @@ public sealed class Canvas : Component, IScreenDrawable
         return topmost;
     }
 
-    private static void DrawTree(IScreenPainter painter, GameObject gameObject, UIRect rect)
+    /// <param name="disabledControl">The nearest control around this object that is not interactable, or null.</param>
+    private static void DrawTree(IScreenPainter painter, GameObject gameObject, UIRect rect, Selectable? disabledControl)
     {
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is UIElement { IsActiveAndEnabled: true } element)
-                element.DrawUI(painter, rect);
+            if (components[i] is Selectable { IsActiveAndEnabled: true, Interactable: false } control)
+                disabledControl = control;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UIElement { IsActiveAndEnabled: true } element)
+                continue;
+            if (element is Graphic graphic)
+                graphic.ContentTint = ContentTintOf(graphic, disabledControl);
+            element.DrawUI(painter, rect);
         }
         var children = gameObject.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (ChildRect(children[i].GameObject, rect) is { } childRect)
-                DrawTree(painter, children[i].GameObject, childRect);
+                DrawTree(painter, children[i].GameObject, childRect, disabledControl);
         }
     }
+
+    /// <summary>The control's own target graphic already shows its state tint; the rest of it fades with it.</summary>
+    private static Color ContentTintOf(Graphic graphic, Selectable? disabledControl) =>
+        disabledControl is null || ReferenceEquals(disabledControl.TargetGraphic, graphic) ? Color.White : disabledControl.Colors.Disabled;
 
     private static void RaycastTree(GameObject gameObject, UIRect rect, Vector2 point, ref GameObject? topmost)
     {

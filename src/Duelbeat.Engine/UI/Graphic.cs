@@ -15,8 +15,15 @@ public abstract class Graphic : UIElement
     /// <summary>The state tint a control puts on its graphic (hover, pressed, disabled …), multiplied with <see cref="Color"/>.</summary>
     public Color Tint { get; set; } = Color.White;
 
-    /// <summary>The colour drawn: <see cref="Color"/> times <see cref="Tint"/>.</summary>
-    public Color DrawColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
+    /// <summary>
+    /// The disabled tint of the control this graphic is part of (a button's label, a toggle's
+    /// check mark) while that control is not interactable; white otherwise. The canvas sets it
+    /// as it draws, so the whole control fades with its background.
+    /// </summary>
+    public Color ContentTint { get; internal set; } = Color.White;
+
+    /// <summary>The colour drawn: <see cref="Color"/> times <see cref="Tint"/> times <see cref="ContentTint"/>.</summary>
+    public Color DrawColor => Colors.Multiply(Colors.Multiply(Color, Tint), ContentTint);
 
     protected internal override bool HitTest(Vector2 pointPixels, UIRect rect) => RaycastTarget && rect.Contains(pointPixels);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Input;
 using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.UI;
 
 namespace Duelbeat.Engine.Tests.UI;
@@ -71,6 +72,36 @@ public sealed class ControlTests : IDisposable
 
         Assert.Equal([true, false], values);
         Assert.False(toggle.CheckMark.Enabled);
+    }
+
+    /// <summary>The scroll buttons of the menu: the one already chosen is disabled, and all of it must look so.</summary>
+    [Fact]
+    public void AControlThatIsNotInteractableFadesItsLabelAndMarksWithItsBackground()
+    {
+        var button = Place(UIFactory.Button(kit.Canvas.Transform, "up scroll", "Up scroll"));
+        var toggle = Place(UIFactory.Toggle(kit.Canvas.Transform, "full screen", "Full screen", isOn: true));
+        var buttonLabel = button.GameObject.GetComponentInChildren<Text>()!;
+        var toggleLabel = toggle.GameObject.GetComponentInChildren<Text>()!;
+        var disabled = ColorBlock.Default.Disabled;
+
+        button.Interactable = false;
+        toggle.Interactable = false;
+        kit.Step();
+
+        Assert.Equal(Colors.Multiply(UIFactory.LabelColor, disabled), buttonLabel.DrawColor);
+        Assert.Equal(Colors.Multiply(UIFactory.LabelColor, disabled), toggleLabel.DrawColor);
+        Assert.Equal(Colors.Multiply(UIFactory.AccentColor, disabled), toggle.CheckMark!.DrawColor);
+        // The backgrounds carry the disabled tint once, not twice.
+        Assert.Equal(Colors.Multiply(UIFactory.ControlColor, disabled), button.TargetGraphic!.DrawColor);
+        Assert.Equal(Colors.Multiply(UIFactory.ControlColor, disabled), toggle.TargetGraphic!.DrawColor);
+
+        button.Interactable = true;
+        toggle.Interactable = true;
+        kit.Step();
+
+        Assert.Equal(UIFactory.LabelColor, buttonLabel.DrawColor);
+        Assert.Equal(UIFactory.LabelColor, toggleLabel.DrawColor);
+        Assert.Equal(UIFactory.AccentColor, toggle.CheckMark.DrawColor);
     }
 
     [Fact]
