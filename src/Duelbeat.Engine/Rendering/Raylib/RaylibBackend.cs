@@ -36,6 +36,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
     private readonly Stack<(Vector2 TopLeft, Vector2 BottomRight)> clips = new();
     private Letterbox letterbox;
     private bool inFrame;
+    private bool closeRequested;
     private bool disposed;
 
     private RaylibBackend(Font font, bool ownsFont)
@@ -86,14 +87,22 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         return true;
     }
 
-    public bool CloseRequested => WindowShouldClose();
+    public bool CloseRequested => closeRequested;
 
     public int Width => DesignWidth;
 
     public int Height => DesignHeight;
 
-    /// <summary>Raylib reads input inside <see cref="EndFrame"/>; this hands what it read to the engine's input.</summary>
-    public void PollInput() => RaylibInput.Poll(Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), DesignWidth, DesignHeight));
+    /// <summary>
+    /// Reads the window's events once more before the frame: raylib also reads them inside
+    /// <see cref="EndFrame"/>, before the host waits for the next frame, and what arrives during
+    /// that wait would otherwise reach the game a whole frame late.
+    /// </summary>
+    public void PollInput()
+    {
+        PollInputEvents();
+        CollectInput();
+    }
 
     public IScreenPainter BeginFrame()
     {
@@ -112,6 +121,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
     {
         EndScissorMode();
         EndDrawing();
+        CollectInput();
         inFrame = false;
     }
 
@@ -185,6 +195,16 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         if (ownsFont)
             UnloadFont(font);
         CloseWindow();
+    }
+
+    /// <summary>
+    /// Hands what raylib's last read of the window's events saw to the engine's input. Each read
+    /// forgets the previous one's key presses and close request, so this follows every read.
+    /// </summary>
+    private void CollectInput()
+    {
+        RaylibInput.Poll(Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), DesignWidth, DesignHeight));
+        closeRequested |= WindowShouldClose();
     }
 
     private void ApplyClip()

@@ -8,9 +8,12 @@ using RaylibMouseButton = Raylib_cs.MouseButton;
 namespace Duelbeat.Engine.Rendering.Raylib;
 
 /// <summary>
-/// Turns what raylib collected since the last frame into engine input events. Presses come
-/// from raylib's key-pressed queue, so a key pressed and released between two polls is still
-/// seen; releases come from comparing the held state with what was last reported. Mouse
+/// Turns what raylib collected in its last read of the window's events into engine input
+/// events; the backend calls it after every read. Presses come from raylib's key-pressed
+/// queue, so a key pressed and released between two reads is still seen; releases come from
+/// comparing the held state with what was last reported. raylib keeps no such queue for the
+/// mouse: a button pressed and released between two reads leaves no trace in any of its calls,
+/// which is why the backend reads twice a frame (before the frame and after drawing). Mouse
 /// positions are mapped from window pixels through the letterbox into design pixels.
 /// raylib's desktop build reports the mouse as touch point 0 too, so touch points are not read
 /// separately there: the mouse is pointer 0.
@@ -31,7 +34,7 @@ internal static class RaylibInput
     /// <summary>raylib's back button on phones: the engine reads it as Escape.</summary>
     private const int BackButtonCode = 4;
 
-    /// <summary>Queues everything raylib saw since the last poll; <paramref name="letterbox"/> places the design area in the window.</summary>
+    /// <summary>Queues everything raylib saw in its last read; <paramref name="letterbox"/> places the design area in the window.</summary>
     public static void Poll(Letterbox letterbox)
     {
         PollKeys();
