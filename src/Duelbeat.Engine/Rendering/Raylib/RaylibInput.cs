@@ -13,8 +13,8 @@ namespace Duelbeat.Engine.Rendering.Raylib;
 /// queue, so a key pressed and released between two reads is still seen; releases come from
 /// comparing the held state with what was last reported. raylib keeps no such queue for the
 /// mouse: a button pressed and released between two reads leaves no trace in any of its calls,
-/// which is why the backend reads twice a frame (before the frame and after drawing). Mouse
-/// positions are mapped from window pixels through the letterbox into design pixels.
+/// so a click is seen only when a read falls between its press and release. Mouse positions
+/// are mapped from window pixels through the letterbox into design pixels.
 /// raylib's desktop build reports the mouse as touch point 0 too, so touch points are not read
 /// separately there: the mouse is pointer 0.
 /// </summary>
