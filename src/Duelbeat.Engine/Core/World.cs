@@ -18,7 +18,6 @@ internal sealed class World
     private readonly List<EngineObject> removals = [];
     private readonly Scene persistentScene = new(SceneManager.PersistentSceneName);
     private int deferWakeDepth;
-    private bool listsNeedCompaction;
     private PendingLoad? pendingLoad;
 
     private sealed record PendingLoad(string Name, SceneLoadOperation? Operation, long ReadyAtFrame);
@@ -213,13 +212,10 @@ internal sealed class World
                     break;
             }
         }
-        if (removals.Count > 0)
-        {
-            removals.Clear();
-            listsNeedCompaction = true;
-        }
-        if (listsNeedCompaction)
-            CompactLists();
+        if (removals.Count == 0)
+            return;
+        removals.Clear();
+        CompactLists();
     }
 
     private void RemoveTree(GameObject root)
@@ -252,7 +248,6 @@ internal sealed class World
 
     private void CompactLists()
     {
-        listsNeedCompaction = false;
         fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         updaters.RemoveAll(static c => c.IsDestroyed);
         lateUpdaters.RemoveAll(static c => c.IsDestroyed);
