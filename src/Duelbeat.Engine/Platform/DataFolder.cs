@@ -49,7 +49,7 @@ public static class DataFolder
             error = null;
             return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
             error = $"The data folder {folder} cannot be used: {exception.Message}";
             return false;

@@ -55,7 +55,7 @@ public static class Log
                 var stream = new FileStream(fullPath, FileMode.Create, FileAccess.Write, FileShare.Read);
                 file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
             {
                 WriteLineLocked($"{WarningPrefix}Could not open the log file {path} ({exception.Message}); logging to the console only.");
             }
