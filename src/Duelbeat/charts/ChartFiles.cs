@@ -1,3 +1,4 @@
+using System.Buffers;
 using Duelbeat.Engine.Platform;
 
 namespace Duelbeat.Charts;
@@ -60,7 +61,7 @@ public static class ChartFiles
     /// <summary>The chart file bytes of <paramref name="chart"/>.</summary>
     public static byte[] Encode(Chart chart)
     {
-        using var buffer = new PooledByteBuffer();
+        var buffer = new ArrayBufferWriter<byte>();
         ChartFileWriter.Write(chart, buffer);
         return buffer.WrittenSpan.ToArray();
     }
@@ -76,9 +77,7 @@ public static class ChartFiles
         error = "";
         try
         {
-            using var buffer = new PooledByteBuffer();
-            ChartFileWriter.Write(chart, buffer);
-            AtomicFile.Write(path, buffer.WrittenSpan);
+            AtomicFile.Write(path, Encode(chart));
             return true;
         }
         catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
