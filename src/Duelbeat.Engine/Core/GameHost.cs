@@ -232,8 +232,7 @@ public sealed class GameHost : IDisposable
                 root.Destroy();
         }
         world.RemoveDestroyed();
-        if (Prefs.Store.HasUnsavedChanges)
-            Prefs.Store.Save();
+        Prefs.Save();
         audio.Dispose();
         Backend.Dispose();
         Log.CloseFile();
