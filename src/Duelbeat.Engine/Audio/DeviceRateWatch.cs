@@ -28,8 +28,6 @@ internal sealed class DeviceRateWatch
         startSeconds = nowSeconds();
     }
 
-    public DeviceRate Verdict => verdict;
-
     /// <summary>
     /// Device thread, on each request: true when the device may have <paramref name="frames"/>
     /// more frames; false (and from then on) once it has asked too fast, and the frames must not
