@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Text;
 using Duelbeat.Charts;
+using Duelbeat.Engine.Platform;
 
 namespace Duelbeat.Cli;
 
@@ -124,12 +124,10 @@ public static class ChartTool
         var lanes = string.Join(", ", Enum.GetValues<Direction>().Select(lane => $"{lane} {byLane[(int)lane]}"));
         var types = string.Join(", ", Enum.GetValues<NoteType>().Select(type => $"{type} {byType[(int)type]}"));
         var empty = chart.Notes.Count - notes;
-        var span = first <= last ? $"notes from {Number(first)} s to {Number(last)} s" : "no note times";
-        return $"BPS {Number(chart.BPS)}, subdivisions {Number(chart.Subdivisions)}, {Count(notes, "note")} ({lanes}; {types}), "
+        var span = first <= last ? $"notes from {NumberFormat.General(first)} s to {NumberFormat.General(last)} s" : "no note times";
+        return $"BPS {NumberFormat.General(chart.BPS)}, subdivisions {NumberFormat.General(chart.Subdivisions)}, {Count(notes, "note")} ({lanes}; {types}), "
             + $"{Count(empty, "empty entry", "empty entries")}, room for {chart.Notes.Capacity}, {span}";
     }
-
-    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string Count(int count, string one, string? many = null) => $"{count} {(count == 1 ? one : many ?? one + "s")}";
 
@@ -149,7 +147,7 @@ public static class ChartTool
         {
             return File.ReadAllBytes(path);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
             var reason = exception is FileNotFoundException or DirectoryNotFoundException ? "no such file" : exception.Message;
             Fail(errors, $"cannot read {path}: {reason}");
