@@ -22,8 +22,6 @@ public static class Input
 
     private static readonly SwitchStates keys = new(KeyCount);
     private static readonly SwitchStates mouseButtons = new(MouseButtonCount);
-    private static readonly bool[] keyWaiting = new bool[KeyCount];
-    private static readonly bool[] mouseButtonWaiting = new bool[MouseButtonCount];
     private static readonly List<InputEvent> deviceEvents = [];
     private static readonly List<InputEvent> incoming = [];
     private static readonly List<InputEvent> carried = [];
@@ -133,8 +131,6 @@ public static class Input
     {
         keys.Clear();
         mouseButtons.Clear();
-        Array.Clear(keyWaiting);
-        Array.Clear(mouseButtonWaiting);
         deviceEvents.Clear();
         carried.Clear();
         carriedMouseButtons.Clear();
@@ -164,8 +160,6 @@ public static class Input
         FrameNumber++;
         keys.BeginFrame();
         mouseButtons.BeginFrame();
-        Array.Clear(keyWaiting);
-        Array.Clear(mouseButtonWaiting);
         frameEvents.Clear();
         typed.Clear();
         MouseScrollDelta = Vector2.Zero;
@@ -213,15 +207,10 @@ public static class Input
     {
         if (!IsKnown(inputEvent.Key))
             return;
-        var index = (int)inputEvent.Key;
-        // Once one change of a key waits for the next frame, its later changes wait behind it.
-        if (keyWaiting[index] || !keys.TryApply(index, inputEvent.Kind == InputEventKind.KeyDown))
-        {
-            keyWaiting[index] = true;
+        if (keys.TryApply((int)inputEvent.Key, inputEvent.Kind == InputEventKind.KeyDown))
+            frameEvents.Add(inputEvent);
+        else
             carried.Add(inputEvent);
-            return;
-        }
-        frameEvents.Add(inputEvent);
     }
 
     /// <summary>The user interface sees every pointer event in this frame; only the mouse button state waits a frame between changes.</summary>
@@ -258,11 +247,8 @@ public static class Input
 
     private static void ApplyMouseButton(int button, bool pressed)
     {
-        if (mouseButtonWaiting[button] || !mouseButtons.TryApply(button, pressed))
-        {
-            mouseButtonWaiting[button] = true;
+        if (!mouseButtons.TryApply(button, pressed))
             carriedMouseButtons.Add((button, pressed));
-        }
     }
 
     private static void ApplyCarriedMouseButtons()

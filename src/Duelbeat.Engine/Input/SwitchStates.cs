@@ -3,7 +3,8 @@ namespace Duelbeat.Engine.Input;
 /// <summary>
 /// Held / went down / went up for a fixed set of on-off switches (keys, mouse buttons). Each
 /// switch changes at most once per frame: a change that would undo this frame's change (the
-/// release of a key pressed in the same frame) is refused, and the caller applies it next
+/// release of a key pressed in the same frame) is refused, and so is every later change of that
+/// switch in the frame, so they keep their order; the caller applies the refused ones next
 /// frame. A quick tap therefore reads as down (and held) in one frame and up in the next, and
 /// no tap is lost.
 /// </summary>
@@ -11,22 +12,32 @@ internal sealed class SwitchStates(int count)
 {
     private readonly bool[] held = new bool[count];
     private readonly bool[] changed = new bool[count];
+    private readonly bool[] waiting = new bool[count];
 
-    public void BeginFrame() => Array.Clear(changed);
+    public void BeginFrame()
+    {
+        Array.Clear(changed);
+        Array.Clear(waiting);
+    }
 
     public void Clear()
     {
         Array.Clear(held);
-        Array.Clear(changed);
+        BeginFrame();
     }
 
-    /// <summary>Applies a press or release; false when the switch already changed this frame and must wait for the next one.</summary>
+    /// <summary>Applies a press or release; false when it must wait for the next frame, behind a change already refused or after this frame's change.</summary>
     public bool TryApply(int index, bool pressed)
     {
+        if (waiting[index])
+            return false;
         if (held[index] == pressed)
             return true; // a repeat or a release of something not held: nothing changes
         if (changed[index])
+        {
+            waiting[index] = true;
             return false;
+        }
         held[index] = pressed;
         changed[index] = true;
         return true;
