@@ -51,7 +51,7 @@ internal sealed class Voice
     }
 
     /// <summary>The gain the source asks for: its volume, or 0 while muted.</summary>
-    public float TargetGain { get; private set; } = 1f;
+    public float TargetGain => mute ? 0f : volume;
 
     /// <summary>Set once the source is gone; the mixer drops the voice when its fade-outs are done.</summary>
     public bool Released { get; private set; }
@@ -81,7 +81,6 @@ internal sealed class Voice
             lock (mixer.Gate)
             {
                 volume = float.IsNaN(value) ? volume : Math.Clamp(value, 0f, 1f);
-                TargetGain = mute ? 0f : volume;
             }
         }
     }
@@ -94,7 +93,6 @@ internal sealed class Voice
             lock (mixer.Gate)
             {
                 mute = value;
-                TargetGain = mute ? 0f : volume;
             }
         }
     }
