@@ -9,13 +9,13 @@ internal static class ChartFileFormat
     public const string LibraryName = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
     public const string ChartClass = "Chart";
     public const string NoteClass = "Note";
-    public const string NoteArrayClass = "Note[]";
+    public const string NoteArrayClass = NoteClass + "[]";
     public const string DirectionClass = "Direction";
     public const string NoteTypeClass = "NoteType";
-    public const string NoteListClass = "System.Collections.Generic.List`1[[" + NoteClass + ", " + LibraryName + "]]";
 
     /// <summary>The start of a generic list's class name; its type argument follows.</summary>
     public const string ListClassPrefix = "System.Collections.Generic.List`1[[";
+    public const string NoteListClass = ListClassPrefix + NoteClass + ", " + LibraryName + "]]";
 
     public const string BpsMember = "BPS";
     public const string SubdivisionsMember = "Subdivisions";
