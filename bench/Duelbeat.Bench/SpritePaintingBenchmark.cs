@@ -18,17 +18,17 @@ public class SpritePaintingBenchmark
     public Sprite FullScreenBackdrop() => SpritePainter.Paint("backdrop", 1280, 720, canvas =>
     {
         canvas.FillRectangle(Vector2.Zero, new Vector2(1280, 720),
-            Paint.LinearGradient(Vector2.Zero, new Vector2(0, 720), new Color(20, 20, 60, 255), new Color(80, 20, 90, 255)));
+            Paint.LinearGradient(Vector2.Zero, new Vector2(0, 720), Color.FromBytes(20, 20, 60), Color.FromBytes(80, 20, 90)));
         for (var i = 0; i < 40; i++)
-            canvas.FillCircle(new Vector2(i * 32, 300 + 100 * MathF.Sin(i)), 40, new Color(255, 200, 100, 120));
-        canvas.Shadow(new Color(0, 0, 0, 128), 8, new Vector2(4, 4),
-            shapes => shapes.FillRoundedRectangle(new Vector2(100, 500), new Vector2(1080, 150), 20, new Color(50, 50, 50, 255)));
+            canvas.FillCircle(new Vector2(i * 32, 300 + 100 * MathF.Sin(i)), 40, Color.FromBytes(255, 200, 100, 120));
+        canvas.Shadow(Color.FromBytes(0, 0, 0, 128), 8, new Vector2(4, 4),
+            shapes => shapes.FillRoundedRectangle(new Vector2(100, 500), new Vector2(1080, 150), 20, Color.FromBytes(50, 50, 50)));
     });
 
     [Benchmark]
     public Sprite LaneArrow() => SpritePainter.Paint("arrow", 128, 128, canvas =>
     {
-        canvas.FillPolygon(ArrowCorners, new Color(255, 80, 80, 255));
-        canvas.StrokePolygon(ArrowCorners, 4, new Color(255, 255, 255, 255));
+        canvas.FillPolygon(ArrowCorners, Color.FromBytes(255, 80, 80));
+        canvas.StrokePolygon(ArrowCorners, 4, Color.White);
     });
 }
