@@ -33,16 +33,17 @@ public sealed class NullAudioDevice : AudioDevice
         // Going on from wherever an earlier device left the mixer keeps the DSP clock continuous.
         var startFrame = mixer.FramesRendered;
         var startSeconds = StopwatchSeconds();
+        // The frame a sound card on the stopwatch would be taking now.
+        double Consumed() => startFrame + (StopwatchSeconds() - startSeconds) * rate;
         do
         {
-            var consumed = startFrame + (StopwatchSeconds() - startSeconds) * rate;
-            var due = (long)(consumed + LeadSeconds * rate);
+            var due = (long)(Consumed() + LeadSeconds * rate);
             while (mixer.FramesRendered < due)
             {
                 var frames = (int)Math.Min(BlockFrames, due - mixer.FramesRendered);
                 mixer.Render(buffer.AsSpan(0, frames * AudioSettings.OutputChannels));
                 var rendered = mixer.FramesRendered;
-                clock.Report(rendered, rendered - (startFrame + (StopwatchSeconds() - startSeconds) * rate));
+                clock.Report(rendered, rendered - Consumed());
             }
         }
         while (!stopping.Wait(WakeMilliseconds));
