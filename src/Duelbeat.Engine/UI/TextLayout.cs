@@ -20,12 +20,14 @@ internal sealed class TextLayout
 
     public IReadOnlyList<float> LineWidths => lineWidths;
 
-    /// <summary>Lays out again only when something that changes the lines differs from last time.</summary>
+    /// <summary>
+    /// Lays out again only when something that changes the lines differs from last time; the text
+    /// is compared by value, so a label rewritten every frame with the same words keeps its lines.
+    /// </summary>
     public void Update(IScreenPainter measurer, string text, float sizePixels, float widthPixels, bool wrap)
     {
-        var widthMatters = wrap;
-        if (ReferenceEquals(text, laidOutText) && sizePixels == laidOutSize && wrap == laidOutWrap
-            && (!widthMatters || widthPixels == laidOutWidth))
+        if (string.Equals(text, laidOutText, StringComparison.Ordinal) && sizePixels == laidOutSize && wrap == laidOutWrap
+            && (!wrap || widthPixels == laidOutWidth))
             return;
         laidOutText = text;
         laidOutSize = sizePixels;

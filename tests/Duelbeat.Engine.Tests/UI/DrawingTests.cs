@@ -32,6 +32,25 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void ALabelRewrittenWithTheSameWordsKeepsItsLinesAndOneWithNewWordsIsLaidOutAgain()
+    {
+        var text = UIFactory.Text(kit.Canvas.Transform, "read-out", "", 20f);
+        var recorder = new PlacementRecorder(painter, []);
+
+        var measuredPerFrame = new List<bool>();
+        foreach (var content in new[] { "combo 12 of 40", "combo 12 of 40", "combo 13 of 40" })
+        {
+            // A fresh string each frame, as a read-out built every frame gives.
+            text.Content = new string(content.AsSpan());
+            var before = recorder.Measured;
+            text.DrawUI(recorder, text.RectTransform.Rect);
+            measuredPerFrame.Add(recorder.Measured > before);
+        }
+
+        Assert.Equal([true, false, true], measuredPerFrame);
+    }
+
+    [Fact]
     public void SteadyFramesOfTheUserInterfaceAllocateNothing()
     {
         var parent = kit.Canvas.Transform;
@@ -56,15 +75,21 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    /// <summary>Passes measuring to the headless painter and writes each text's place as "text @(x, y)".</summary>
+    /// <summary>Passes measuring to the headless painter, counting it, and writes each text's place as "text @(x, y)".</summary>
     private sealed class PlacementRecorder(IScreenPainter inner, List<string> drawn) : IScreenPainter
     {
+        public int Measured { get; private set; }
         public int Width => inner.Width;
         public int Height => inner.Height;
         public void Clear(Color color) { }
         public void FillRectangle(Vector2 topLeft, Vector2 size, Color color) { }
         public void DrawText(string text, Vector2 topLeft, float sizePixels, Color color) => drawn.Add($"{text} @({topLeft.X:0}, {topLeft.Y:0})");
-        public Vector2 MeasureText(string text, float sizePixels) => inner.MeasureText(text, sizePixels);
+        public Vector2 MeasureText(string text, float sizePixels)
+        {
+            Measured++;
+            return inner.MeasureText(text, sizePixels);
+        }
+
         public void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 size, Color tint) { }
         public void PushClip(Vector2 topLeft, Vector2 size) { }
         public void PopClip() { }
