@@ -462,10 +462,9 @@ internal ref struct ChartFileReader
         switch (size)
         {
             case 4:
-                if (Remaining < 4)
+                if (!ReadInt32(out var bits))
                     return false;
-                value.Bits = BinaryPrimitives.ReadUInt32LittleEndian(data[position..]);
-                position += 4;
+                value.Bits = unchecked((uint)bits);
                 return true;
             case > 0:
                 return Skip(size);
