@@ -9,7 +9,7 @@ namespace Duelbeat.Engine.UI;
 /// opens the list over everything else; choosing an entry sets <see cref="Value"/>, and a
 /// click outside the list or Escape closes it unchanged.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
+public sealed class Dropdown : Clickable
 {
     private GameObject? listObject;
     private long closedAtFrame = -1;
@@ -98,18 +98,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         closedAtFrame = Time.FrameCount;
     }
 
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        if (Interactable && eventData.Button == 0)
-            Show();
-    }
-
-    public void OnSubmit(EventData eventData)
+    public override void OnSubmit(EventData eventData)
     {
         // Return that chose an entry this frame must not open the list again.
-        if (Interactable && closedAtFrame != Time.FrameCount)
-            Show();
+        if (closedAtFrame != Time.FrameCount)
+            base.OnSubmit(eventData);
     }
+
+    protected override void Activate() => Show();
 
     /// <summary>Called by the list when an entry is chosen.</summary>
     internal void Choose(int index)

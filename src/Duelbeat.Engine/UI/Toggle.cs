@@ -1,7 +1,7 @@
 namespace Duelbeat.Engine.UI;
 
 /// <summary>An on/off switch: a click (or Return while selected) flips <see cref="IsOn"/>; <see cref="CheckMark"/> shows while on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
+public sealed class Toggle : Clickable
 {
     private bool isOn;
 
@@ -38,17 +38,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         ShowCheckMark();
     }
 
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        if (Interactable && eventData.Button == 0)
-            IsOn = !IsOn;
-    }
-
-    public void OnSubmit(EventData eventData)
-    {
-        if (Interactable)
-            IsOn = !IsOn;
-    }
+    protected override void Activate() => IsOn = !IsOn;
 
     private void ShowCheckMark()
     {
