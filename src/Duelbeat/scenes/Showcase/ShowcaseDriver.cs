@@ -13,7 +13,7 @@ public sealed class ShowcaseDriver : Component
     private const float BeatSeconds = 0.5f;
     private const float FloorScrollPerSecond = 0.25f;
 
-    private static int clickCount;
+    private int clickCount;
 
     public Material? Floor { get; set; }
 
@@ -25,18 +25,15 @@ public sealed class ShowcaseDriver : Component
 
     public Text? ClickLabel { get; set; }
 
-    /// <summary>Counts a click of the showcase button in <paramref name="label"/>.</summary>
-    public static void CountClick(Text label)
+    /// <summary>Counts a click of the showcase button in <see cref="ClickLabel"/>.</summary>
+    public void CountClick()
     {
         clickCount++;
-        label.Content = clickCount == 1 ? "1 click" : $"{clickCount} clicks";
+        if (ClickLabel.IsAlive())
+            ClickLabel.Content = clickCount == 1 ? "1 click" : $"{clickCount} clicks";
     }
 
-    protected override void Start()
-    {
-        clickCount = 0;
-        StartTimedTask(Beat());
-    }
+    protected override void Start() => StartTimedTask(Beat());
 
     protected override void Update()
     {
@@ -49,10 +46,10 @@ public sealed class ShowcaseDriver : Component
         for (var beat = 0; ; beat++)
         {
             if (Face.IsAlive())
-                Face!.SetTrigger("Beat");
+                Face.SetTrigger("Beat");
             if (Flash.IsAlive())
             {
-                Flash!.StartColor = FlashColors[beat % FlashColors.Count];
+                Flash.StartColor = FlashColors[beat % FlashColors.Count];
                 Flash.Emit(14);
             }
             yield return new WaitForSeconds(BeatSeconds);

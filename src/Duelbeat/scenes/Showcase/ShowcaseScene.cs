@@ -37,14 +37,15 @@ public static class ShowcaseScene
         BuildTrails();
         BuildWaveform();
         var face = BuildFace();
-        var labels = BuildInterface();
+        var (button, clicks) = BuildInterface();
 
         var driver = new GameObject("Showcase Driver").AddComponent<ShowcaseDriver>();
         driver.Floor = floor;
         driver.Face = face;
         driver.Flash = particles;
         driver.FlashColors = LaneColors;
-        driver.ClickLabel = labels;
+        driver.ClickLabel = clicks;
+        button.OnClick.AddListener(driver.CountClick);
     }
 
     private static Material BuildFloor()
@@ -137,8 +138,8 @@ public static class ShowcaseScene
         return animator;
     }
 
-    /// <summary>The control panel on the right; returns the label the button counts its clicks in.</summary>
-    private static Text BuildInterface()
+    /// <summary>The control panel on the right; returns its button and the label that counts the button's clicks.</summary>
+    private static (Button Button, Text Clicks) BuildInterface()
     {
         var canvas = UIFactory.Canvas().Transform;
         var panel = UIFactory.Image(canvas, "Panel", new Color(0.1f, 0.11f, 0.18f, 0.94f), cornerRadiusPixels: 14f);
@@ -180,7 +181,6 @@ public static class ShowcaseScene
         UIFactory.Text(root, "Footer", "Arrow keys, mouse and text input all work here.", 18f)
             .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(460f, 40f));
 
-        button.OnClick.AddListener(() => ShowcaseDriver.CountClick(clicks));
-        return clicks;
+        return (button, clicks);
     }
 }
