@@ -223,9 +223,8 @@ internal sealed class Voice
             {
                 if (from == anchorFrame)
                     gain = TargetGain; // a start is never a glide: its first frame is at full gain
-                var envelope = fadeIn ? Envelope.FadeIn(anchorFrame, mixer.RampFrames) : Envelope.None;
                 MixKernel.Add(output, (int)(from - blockStart), clip, anchorPosition + (from - anchorFrame), (int)(to - from), from,
-                    ref gain, TargetGain, mixer.GainStep, envelope);
+                    ref gain, TargetGain, mixer.GainStep, StartEnvelope);
             }
         }
 
@@ -305,6 +304,9 @@ internal sealed class Voice
         }
     }
 
+    /// <summary>The envelope the clip plays under since its anchor; a fade-out starts from its level.</summary>
+    private Envelope StartEnvelope => fadeIn ? Envelope.FadeIn(anchorFrame, mixer.RampFrames) : Envelope.None;
+
     private long PositionAt(long frame) => Math.Min(anchorPosition + Math.Max(0, frame - anchorFrame), clip!.samples);
 
     /// <summary>What is sounding at <paramref name="frame"/> fades out from there, while the voice itself moves on.</summary>
@@ -312,14 +314,13 @@ internal sealed class Voice
     {
         if (state != PlayState.Playing || clip is null || frame <= anchorFrame || frame >= endFrame)
             return;
-        var envelope = fadeIn ? Envelope.FadeIn(anchorFrame, mixer.RampFrames).At(frame) : 1f;
         tails[nextTail] = new Tail
         {
             Clip = clip,
             StartFrame = frame,
             Position = PositionAt(frame),
             Frames = (int)Math.Min(mixer.RampFrames, endFrame - frame),
-            Gain = gain * envelope,
+            Gain = gain * StartEnvelope.At(frame),
         };
         nextTail = (nextTail + 1) % TailSlots;
     }
