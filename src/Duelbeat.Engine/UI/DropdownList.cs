@@ -37,8 +37,7 @@ internal sealed class DropdownList : UIElement, IPointerDownHandler, IPointerUpH
             GameObject.Destroy();
             return;
         }
-        var (list, _, _) = Layout(Owner);
-        if (list.Contains(InputState.MousePosition) && EntryAt(InputState.MousePosition) is var hovered and >= 0)
+        if (EntryAt(InputState.MousePosition) is var hovered and >= 0)
             highlighted = hovered;
         if (InputState.GetKeyDown(Key.DownArrow))
             Highlight(highlighted + 1);
