@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Text;
 using Duelbeat.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -34,6 +35,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
     private readonly float letterSpacingPerPixel;
     private readonly GpuTextures textures = new();
     private readonly Stack<(Vector2 TopLeft, Vector2 BottomRight)> clips = new();
+    private byte[] utf8Text = new byte[256];
     private Letterbox letterbox;
     private bool inFrame;
     private bool closeRequested;
@@ -156,17 +158,21 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         DrawRectangleV(windowTopLeft, size * letterbox.Scale, ToRaylib(color));
     }
 
-    public void DrawText(string text, Vector2 topLeft, float sizePixels, Color color)
+    public unsafe void DrawText(string text, Vector2 topLeft, float sizePixels, Color color)
     {
         var windowTopLeft = letterbox.ToWindow(topLeft);
         // Whole-pixel placement keeps glyph edges sharp.
         var snapped = new Vector2(MathF.Round(windowTopLeft.X), MathF.Round(windowTopLeft.Y));
         var windowSize = sizePixels * letterbox.Scale;
-        DrawTextEx(font, text, snapped, windowSize, windowSize * letterSpacingPerPixel, ToRaylib(color));
+        fixed (byte* encoded = NullTerminatedUtf8(text))
+            DrawTextEx(font, (sbyte*)encoded, snapped, windowSize, windowSize * letterSpacingPerPixel, ToRaylib(color));
     }
 
-    public Vector2 MeasureText(string text, float sizePixels) =>
-        MeasureTextEx(font, text, sizePixels, sizePixels * letterSpacingPerPixel);
+    public unsafe Vector2 MeasureText(string text, float sizePixels)
+    {
+        fixed (byte* encoded = NullTerminatedUtf8(text))
+            return MeasureTextEx(font, (sbyte*)encoded, sizePixels, sizePixels * letterSpacingPerPixel);
+    }
 
     public void PushClip(Vector2 topLeft, Vector2 size)
     {
@@ -237,6 +243,20 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> as null-terminated UTF-8 in a buffer reused from call to call:
+    /// raylib's string overloads allocate and free native memory for every text drawn or measured.
+    /// </summary>
+    private byte[] NullTerminatedUtf8(string text)
+    {
+        var room = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8Text.Length < room)
+            utf8Text = new byte[Math.Max(room, utf8Text.Length * 2)];
+        var length = Encoding.UTF8.GetBytes(text, utf8Text);
+        utf8Text[length] = 0;
+        return utf8Text;
     }
 
     private static RaylibColor ToRaylib(Color color) =>
