@@ -62,7 +62,7 @@ public static class ShowcaseScene
     {
         for (var lane = 0; lane < LaneColors.Length; lane++)
         {
-            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, LaneDegrees[lane] * MathF.PI / 180f);
+            var rotation = Rotations.FromEuler(new Vector3(0f, 0f, LaneDegrees[lane]));
             var receptor = new GameObject($"Receptor {lane}").AddComponent<SpriteRenderer>();
             receptor.Sprite = ArrowArt.Receptor();
             receptor.Color = new Color(0.85f, 0.85f, 0.95f);
