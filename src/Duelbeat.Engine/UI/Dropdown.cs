@@ -11,6 +11,8 @@ namespace Duelbeat.Engine.UI;
 /// </summary>
 public sealed class Dropdown : Clickable
 {
+    private const float ImageGapPixels = 6f;
+
     private GameObject? listObject;
     private long closedAtFrame = -1;
     private int chosen;
@@ -133,17 +135,24 @@ public sealed class Dropdown : Clickable
         var caption = CaptionText;
         if (caption.Length == 0)
             return;
-        var textLeft = rect.X + PaddingPixels;
-        if (Options[Value].Image is { } sprite)
-        {
-            var side = FontSizePixels;
-            painter.DrawSprite(sprite, new Vector2(textLeft, rect.Center.Y - side / 2f), new Vector2(side), Color.White);
-            textLeft += side + 6f;
-        }
+        var textTop = rect.Center.Y - FontSizePixels / 2f;
+        var textLeft = DrawOptionImage(painter, Options[Value], rect.X + PaddingPixels, textTop);
         var clip = new UIRect(textLeft, rect.Y, MathF.Max(0f, arrowCentre.X - arrowWidth - textLeft), rect.Height);
         painter.PushClip(clip.TopLeft, clip.Size);
-        painter.DrawText(caption, new Vector2(textLeft, rect.Center.Y - FontSizePixels / 2f), FontSizePixels, color);
+        painter.DrawText(caption, new Vector2(textLeft, textTop), FontSizePixels, color);
         painter.PopClip();
+    }
+
+    /// <summary>
+    /// Draws <paramref name="option"/>'s picture, a square of the font size, at <paramref name="left"/>
+    /// level with text at <paramref name="textTop"/>; returns where the option's text starts.
+    /// </summary>
+    internal float DrawOptionImage(IScreenPainter painter, DropdownOption option, float left, float textTop)
+    {
+        if (option.Image is not { } sprite)
+            return left;
+        painter.DrawSprite(sprite, new Vector2(left, textTop), new Vector2(FontSizePixels), Color.White);
+        return left + FontSizePixels + ImageGapPixels;
     }
 
     private int Clamp(int index) => Options.Count == 0 ? 0 : Math.Clamp(index, 0, Options.Count - 1);

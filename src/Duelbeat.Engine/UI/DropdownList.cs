@@ -87,13 +87,8 @@ internal sealed class DropdownList : UIElement, IPointerDownHandler, IPointerUpH
             if (index == highlighted)
                 FlatShapes.FillRounded(painter, entry.Inset(2f), Owner.HighlightColor, 4f);
             var option = Owner.Options[index];
-            var left = entry.X + Owner.PaddingPixels;
             var textTop = entry.Center.Y - Owner.FontSizePixels / 2f;
-            if (option.Image is { } sprite)
-            {
-                painter.DrawSprite(sprite, new Vector2(left, textTop), new Vector2(Owner.FontSizePixels), Color.White);
-                left += Owner.FontSizePixels + 6f;
-            }
+            var left = Owner.DrawOptionImage(painter, option, entry.X + Owner.PaddingPixels, textTop);
             if (!string.IsNullOrEmpty(option.Text))
                 painter.DrawText(option.Text, new Vector2(left, textTop), Owner.FontSizePixels, Owner.TextColor);
         }
