@@ -30,8 +30,6 @@ internal sealed class StreamBytes
 
     public StreamBytes Float(float value) => Int(BitConverter.SingleToInt32Bits(value));
 
-    public StreamBytes Bits(uint value) => Int(unchecked((int)value));
-
     /// <summary>A length-prefixed UTF-8 string (the length 7 bits a byte).</summary>
     public StreamBytes Str(string text)
     {
