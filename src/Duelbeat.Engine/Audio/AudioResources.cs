@@ -60,7 +60,7 @@ public static class AudioResources
         {
             if (i == playerRoots && TryClipSource(resourcePath, out clip))
                 return true;
-            if (LocateIn(roots[i], resourcePath) is { } file)
+            if (Resources.LocateIn(roots[i], resourcePath, Extensions) is { } file)
             {
                 clip = LoadFile(file);
                 return true;
@@ -74,16 +74,6 @@ public static class AudioResources
 
     private static bool IsShippedRoot(string root) =>
         string.Equals(Path.TrimEndingDirectorySeparator(root), Path.TrimEndingDirectorySeparator(Path.GetFullPath(Resources.ShippedRoot)), StringComparison.Ordinal);
-
-    private static string? LocateIn(string root, string resourcePath)
-    {
-        foreach (var extension in Extensions)
-        {
-            if (Resources.TryResolveWithin(root, resourcePath, extension, out var file) && File.Exists(file))
-                return file;
-        }
-        return null;
-    }
 
     private static bool TryClipSource(string resourcePath, out AudioClip? clip)
     {

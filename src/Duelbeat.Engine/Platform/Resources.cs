@@ -39,12 +39,27 @@ public static class Resources
     {
         foreach (var root in Roots)
         {
-            foreach (var extension in extensions)
+            if (LocateIn(root, resourcePath, extensions) is { } fullPath)
             {
-                if (TryResolveWithin(root, resourcePath, extension, out var fullPath) && File.Exists(fullPath))
-                {
-                    return fullPath;
-                }
+                return fullPath;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The first existing file "&lt;root&gt;/&lt;resourcePath&gt;&lt;extension&gt;" within the one folder
+    /// <paramref name="root"/>, trying each of <paramref name="extensions"/> in order; null when none
+    /// exists or the path is refused.
+    /// </summary>
+    public static string? LocateIn(string root, string resourcePath, IReadOnlyList<string> extensions)
+    {
+        foreach (var extension in extensions)
+        {
+            if (TryResolveWithin(root, resourcePath, extension, out var fullPath) && File.Exists(fullPath))
+            {
+                return fullPath;
             }
         }
 
