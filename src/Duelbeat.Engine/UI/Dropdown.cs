@@ -127,7 +127,7 @@ public sealed class Dropdown : Clickable
 
     protected internal override void DrawUI(IScreenPainter painter, UIRect rect)
     {
-        var color = Interactable ? TextColor : TextColor with { A = TextColor.A * 0.5f };
+        var color = FadedUnlessInteractable(TextColor);
         var arrowWidth = MathF.Min(14f, rect.Height * 0.4f);
         var arrowCentre = new Vector2(rect.Right - PaddingPixels - arrowWidth / 2f, rect.Center.Y);
         FlatShapes.FillDownTriangle(painter, arrowCentre, arrowWidth, color);

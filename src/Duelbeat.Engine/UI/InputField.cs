@@ -331,15 +331,13 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandle
                 new Vector2(prefixWidths[SelectionEnd] - from, FontSizePixels + 4f), SelectionColor);
         }
         if (text.Length > 0)
-            painter.DrawText(text, new Vector2(textLeft, textTop), FontSizePixels, Tinted(TextColor));
+            painter.DrawText(text, new Vector2(textLeft, textTop), FontSizePixels, FadedUnlessInteractable(TextColor));
         else if (Placeholder.Length > 0)
-            painter.DrawText(Placeholder, new Vector2(inner.X, textTop), FontSizePixels, Tinted(PlaceholderColor));
+            painter.DrawText(Placeholder, new Vector2(inner.X, textTop), FontSizePixels, FadedUnlessInteractable(PlaceholderColor));
         if (IsEditing && (Time.UnscaledTime - caretShownSince) % 1.0 < 0.5)
             painter.FillRectangle(new Vector2(textLeft + caretX, textTop - 2f), new Vector2(CaretWidthPixels, FontSizePixels + 4f), CaretColor);
         painter.PopClip();
     }
-
-    private Color Tinted(Color color) => Interactable ? color : color with { A = color.A * 0.5f };
 
     /// <summary>The caret place nearest to <paramref name="pointPixels"/>.</summary>
     private int IndexAt(Vector2 pointPixels)

@@ -96,6 +96,9 @@ public abstract class Selectable : UIElement, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnDeselect(EventData eventData) => UpdateTint();
 
+    /// <summary><paramref name="color"/> for what the control draws itself (its text, marks): at half opacity while it is not interactable.</summary>
+    protected Color FadedUnlessInteractable(Color color) => Interactable ? color : color with { A = color.A * 0.5f };
+
     private void UpdateTint()
     {
         if (TargetGraphic is not { } graphic)
