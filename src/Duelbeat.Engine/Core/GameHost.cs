@@ -39,11 +39,12 @@ public sealed class GameHost : IDisposable
         Time.Reset(() => clock.NowSeconds - startSeconds);
         Application.Reset();
         ConfigureStorage(options.DataFolder);
-        // Tests and headless tools on a virtual clock hear exactly what their clock advanced.
-        audio = AudioEngine.Start(options.Audio ?? (clock is VirtualClock ? new VirtualAudioDevice() : new NullAudioDevice()));
         Input.Input.Reset(options.ScriptedInput, options.DataFolder);
         Display.Reset(Backend);
         UI.EventSystem.Reset();
+        // Last, so that nothing can fail after the output is open and leave it running.
+        // Tests and headless tools on a virtual clock hear exactly what their clock advanced.
+        audio = AudioEngine.Start(options.Audio ?? (clock is VirtualClock ? new VirtualAudioDevice() : new NullAudioDevice()));
     }
 
     /// <summary>The running host, or null.</summary>
