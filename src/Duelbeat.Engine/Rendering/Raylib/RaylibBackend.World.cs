@@ -65,11 +65,10 @@ public sealed partial class RaylibBackend : IWorldPainter
         var source = sprite.Source;
         var windowTopLeft = letterbox.ToWindow(topLeft);
         var windowSize = size * letterbox.Scale;
-        BeginBlendMode(BlendMode.AlphaPremultiply);
+        UseBlendMode(BlendMode.AlphaPremultiply);
         DrawTexturePro(textures.Get(sprite.Texture),
             new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(windowTopLeft, windowSize), Vector2.Zero, 0f, Premultiplied(tint));
-        EndBlendMode();
     }
 
     /// <summary>GL's viewport is in framebuffer pixels from the bottom-left corner, which differ from window pixels on high-density screens.</summary>

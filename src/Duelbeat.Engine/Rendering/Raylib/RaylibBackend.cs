@@ -155,6 +155,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
     public void FillRectangle(Vector2 topLeft, Vector2 size, Color color)
     {
         var windowTopLeft = letterbox.ToWindow(topLeft);
+        UseBlendMode(BlendMode.Alpha);
         DrawRectangleV(windowTopLeft, size * letterbox.Scale, ToRaylib(color));
     }
 
@@ -164,6 +165,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         // Whole-pixel placement keeps glyph edges sharp.
         var snapped = new Vector2(MathF.Round(windowTopLeft.X), MathF.Round(windowTopLeft.Y));
         var windowSize = sizePixels * letterbox.Scale;
+        UseBlendMode(BlendMode.Alpha);
         fixed (byte* encoded = NullTerminatedUtf8(text))
             DrawTextEx(font, (sbyte*)encoded, snapped, windowSize, windowSize * letterSpacingPerPixel, ToRaylib(color));
     }
@@ -244,6 +246,13 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }
+
+    /// <summary>
+    /// Sets the blending the next draw needs and leaves it set: raylib sends its batch to the GPU
+    /// whenever the mode changes, so a run of sprites (premultiplied) or of text and rectangles
+    /// (straight alpha) goes out as one batch.
+    /// </summary>
+    private static void UseBlendMode(BlendMode mode) => BeginBlendMode(mode);
 
     /// <summary>
     /// <paramref name="text"/> as null-terminated UTF-8 in a buffer reused from call to call:
