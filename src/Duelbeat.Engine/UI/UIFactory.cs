@@ -56,10 +56,8 @@ public static class UIFactory
     /// <summary>A button with a centred label (its child "Label"), 200 × 48 pixels.</summary>
     public static Button Button(Transform parent, string name, string label)
     {
-        var background = Image(parent, name, ControlColor, cornerRadiusPixels: CornerRadiusPixels);
-        background.RectTransform.SizeDelta = new Vector2(200f, 48f);
-        var button = background.GameObject.AddComponent<Button>();
-        Text(background.Transform, "Label", label).RectTransform.Stretch();
+        var button = OnBackground<Button>(parent, name, new Vector2(200f, 48f));
+        Text(button.Transform, "Label", label).RectTransform.Stretch();
         return button;
     }
 
@@ -91,9 +89,7 @@ public static class UIFactory
     /// <summary>A one-line text box showing <paramref name="placeholder"/> while empty, 300 × 44 pixels.</summary>
     public static InputField InputField(Transform parent, string name, string placeholder = "")
     {
-        var background = Image(parent, name, ControlColor, cornerRadiusPixels: CornerRadiusPixels);
-        background.RectTransform.SizeDelta = new Vector2(300f, 44f);
-        var field = background.GameObject.AddComponent<InputField>();
+        var field = OnBackground<InputField>(parent, name, new Vector2(300f, 44f));
         field.Placeholder = placeholder;
         return field;
     }
@@ -101,10 +97,16 @@ public static class UIFactory
     /// <summary>A dropdown with <paramref name="options"/>, 300 × 44 pixels.</summary>
     public static Dropdown Dropdown(Transform parent, string name, IEnumerable<string> options)
     {
-        var background = Image(parent, name, ControlColor, cornerRadiusPixels: CornerRadiusPixels);
-        background.RectTransform.SizeDelta = new Vector2(300f, 44f);
-        var dropdown = background.GameObject.AddComponent<Dropdown>();
+        var dropdown = OnBackground<Dropdown>(parent, name, new Vector2(300f, 44f));
         dropdown.AddOptions(options);
         return dropdown;
+    }
+
+    /// <summary>A control on a rounded box of <see cref="ControlColor"/> (its target graphic) of <paramref name="sizePixels"/>.</summary>
+    private static T OnBackground<T>(Transform parent, string name, Vector2 sizePixels) where T : Selectable, new()
+    {
+        var background = Image(parent, name, ControlColor, cornerRadiusPixels: CornerRadiusPixels);
+        background.RectTransform.SizeDelta = sizePixels;
+        return background.GameObject.AddComponent<T>();
     }
 }
