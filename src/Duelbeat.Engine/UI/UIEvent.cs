@@ -49,11 +49,20 @@ public abstract class UIEventBase<TListener> where TListener : Delegate
         }
     }
 
-    /// <summary>The parameterless operation <paramref name="operation"/> of <paramref name="target"/>, or null with a warning.</summary>
+    /// <summary>
+    /// A call of <paramref name="target"/>'s parameterless operation <paramref name="operation"/> that
+    /// does nothing once the target is destroyed, or null with a warning when there is no such operation.
+    /// </summary>
     protected static Action? FindOperation(Component target, string operation)
     {
         if (NamedOperations.Find(target, operation) is { } found)
-            return found;
+        {
+            return () =>
+            {
+                if (target.IsAlive())
+                    found();
+            };
+        }
         Log.Warning($"{target.GetType().Name} has no operation '{operation}' to call; the listener is not added.");
         return null;
     }
@@ -66,11 +75,7 @@ public sealed class UIEvent : UIEventBase<Action>
     public void AddCall(Component target, string operation)
     {
         if (FindOperation(target, operation) is { } call)
-            AddListener(() =>
-            {
-                if (target.IsAlive())
-                    call();
-            });
+            AddListener(call);
     }
 
     public void Invoke() => InvokeEach(0, static (listener, _) => listener());
@@ -79,15 +84,11 @@ public sealed class UIEvent : UIEventBase<Action>
 /// <summary>An event with a value, such as a new text or index.</summary>
 public sealed class UIEvent<T> : UIEventBase<Action<T>>
 {
-    /// <summary>Calls <paramref name="target"/>'s parameterless operation named <paramref name="operation"/> on each event (the value is not passed).</summary>
+    /// <summary>Calls <paramref name="target"/>'s parameterless operation named <paramref name="operation"/> on each event (the value is not passed; skipped once the target is destroyed).</summary>
     public void AddCall(Component target, string operation)
     {
         if (FindOperation(target, operation) is { } call)
-            AddListener(_ =>
-            {
-                if (target.IsAlive())
-                    call();
-            });
+            AddListener(_ => call());
     }
 
     public void Invoke(T value) => InvokeEach(value, static (listener, argument) => listener(argument));
