@@ -109,28 +109,16 @@ internal sealed class Stroker
     private static void AddSide(ContourList output, List<Vector2> line, Style style, bool closed)
     {
         var count = line.Count;
-        if (closed)
+        var (firstCorner, endCorner) = closed ? (0, count) : (1, count - 1);
+        for (var i = firstCorner; i < endCorner; i++)
         {
-            for (var i = 0; i < count; i++)
-            {
-                var incoming = Vector2.Normalize(line[i] - line[(i + count - 1) % count]);
-                var outgoing = Vector2.Normalize(line[(i + 1) % count] - line[i]);
-                AddJoin(output, line[i], incoming, outgoing, style);
-            }
-
-            var closing = Vector2.Normalize(line[0] - line[^1]);
-            output.LineTo(line[0] + style.HalfWidth * LeftOf(closing));
-            return;
-        }
-
-        for (var i = 1; i < count - 1; i++)
-        {
-            var incoming = Vector2.Normalize(line[i] - line[i - 1]);
-            var outgoing = Vector2.Normalize(line[i + 1] - line[i]);
+            var incoming = Vector2.Normalize(line[i] - line[(i + count - 1) % count]);
+            var outgoing = Vector2.Normalize(line[(i + 1) % count] - line[i]);
             AddJoin(output, line[i], incoming, outgoing, style);
         }
 
-        output.LineTo(line[^1] + style.HalfWidth * LeftOf(Vector2.Normalize(line[^1] - line[^2])));
+        var (from, to) = closed ? (line[^1], line[0]) : (line[^2], line[^1]);
+        output.LineTo(to + style.HalfWidth * LeftOf(Vector2.Normalize(to - from)));
     }
 
     private static void AddJoin(ContourList output, Vector2 corner, Vector2 incoming, Vector2 outgoing, Style style)
