@@ -30,13 +30,7 @@ internal sealed class RaylibDisplay : IDisplayDevice
         // A window larger than the monitor could not be moved or closed by its title bar.
         windowedWidth = Math.Clamp(widthPixels, MinimumWidthPixels, Math.Max(MinimumWidthPixels, MonitorWidthPixels));
         windowedHeight = Math.Clamp(heightPixels, MinimumHeightPixels, Math.Max(MinimumHeightPixels, MonitorHeightPixels));
-        if (fullScreen)
-        {
-            Enter(mode);
-            return;
-        }
-        Leave();
-        SetWindowSize(windowedWidth, windowedHeight);
+        SetFullScreen(fullScreen, mode);
     }
 
     public void SetFullScreen(bool fullScreen, FullScreenMode mode)
