@@ -58,15 +58,13 @@ public sealed class Camera : Component, IScreenDrawable
     public int Depth { get; set; }
 
     /// <summary>Width over height of the picture: the design resolution's.</summary>
-    public static float Aspect => DesignSizePixels.X / DesignSizePixels.Y;
+    public static float Aspect => (float)DesignResolution.Width / DesignResolution.Height;
 
     int IScreenDrawable.DrawOrder => WorldDrawOrder + Depth;
 
-    private static Vector2 DesignSizePixels => new(1280f, 720f);
-
     /// <summary>This frame's view: the camera's current placement and settings.</summary>
     public WorldView CurrentView() =>
-        new(Transform.Position, Transform.Rotation, fieldOfView, nearClipPlane, farClipPlane, DesignSizePixels, BackgroundColor, ClearsBackground);
+        new(Transform.Position, Transform.Rotation, fieldOfView, nearClipPlane, farClipPlane, DesignResolution.SizePixels, BackgroundColor, ClearsBackground);
 
     /// <summary>Where a world point appears: design pixels from the top left in x and y, depth in front of the camera in z.</summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint) => CurrentView().WorldToScreen(worldPoint);

@@ -12,9 +12,9 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter, IWorldPa
 
     public bool CloseRequested => false;
 
-    public int Width => 1280;
+    public int Width => DesignResolution.Width;
 
-    public int Height => 720;
+    public int Height => DesignResolution.Height;
 
     /// <summary>
     /// What the last finished frame drew, one line per call (for example "text Duelbeat").

@@ -18,7 +18,7 @@ public sealed partial class RaylibBackend : IWorldPainter
     public void BeginWorld(in WorldView view)
     {
         if (view.ClearsBackground)
-            FillRectangle(Vector2.Zero, new Vector2(DesignWidth, DesignHeight), view.Background);
+            FillRectangle(Vector2.Zero, DesignResolution.SizePixels, view.Background);
         Rlgl.DrawRenderBatchActive();
         SetViewportToDesignArea();
         // raylib's matrices act on column vectors; ours on row vectors: hand over the transposes.
@@ -77,7 +77,7 @@ public sealed partial class RaylibBackend : IWorldPainter
         var screenWidth = Math.Max(1, GetScreenWidth());
         var framebufferScale = (float)GetRenderWidth() / screenWidth;
         var topLeft = letterbox.OffsetPixels * framebufferScale;
-        var size = new Vector2(DesignWidth, DesignHeight) * letterbox.Scale * framebufferScale;
+        var size = DesignResolution.SizePixels * letterbox.Scale * framebufferScale;
         var bottom = GetRenderHeight() - (topLeft.Y + size.Y);
         Rlgl.Viewport((int)MathF.Round(topLeft.X), (int)MathF.Round(bottom), (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
     }

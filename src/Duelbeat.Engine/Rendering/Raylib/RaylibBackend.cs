@@ -19,8 +19,6 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
     private const string NoDisplayAdvice = "run with --headless, or start the game from a desktop session (for example under xvfb-run -a).";
 
-    private const int DesignWidth = 1280;
-    private const int DesignHeight = 720;
     private const int MinimumWindowWidth = 320;
     private const int MinimumWindowHeight = 180;
 
@@ -71,7 +69,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(DesignWidth, DesignHeight, title);
+        InitWindow(DesignResolution.Width, DesignResolution.Height, title);
         // Without a usable display every later raylib call crashes the process, so stop here.
         if (!IsWindowReady())
         {
@@ -91,9 +89,9 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
     public bool CloseRequested => closeRequested;
 
-    public int Width => DesignWidth;
+    public int Width => DesignResolution.Width;
 
-    public int Height => DesignHeight;
+    public int Height => DesignResolution.Height;
 
     /// <summary>
     /// Reads the window's events once more before the frame: raylib also reads them inside
@@ -108,12 +106,12 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
     public IScreenPainter BeginFrame()
     {
-        letterbox = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), DesignWidth, DesignHeight);
+        letterbox = Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), DesignResolution.Width, DesignResolution.Height);
         BeginDrawing();
         ClearBackground(RaylibColor.Black);
         // Nothing drawn in design pixels may spill into the bars.
         clips.Clear();
-        clips.Push((Vector2.Zero, new Vector2(DesignWidth, DesignHeight)));
+        clips.Push((Vector2.Zero, DesignResolution.SizePixels));
         ApplyClip();
         inFrame = true;
         return this;
@@ -150,7 +148,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         }
     }
 
-    public void Clear(Color color) => FillRectangle(Vector2.Zero, new Vector2(DesignWidth, DesignHeight), color);
+    public void Clear(Color color) => FillRectangle(Vector2.Zero, DesignResolution.SizePixels, color);
 
     public void FillRectangle(Vector2 topLeft, Vector2 size, Color color)
     {
@@ -211,7 +209,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
     /// </summary>
     private void CollectInput()
     {
-        RaylibInput.Poll(Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), DesignWidth, DesignHeight));
+        RaylibInput.Poll(Letterbox.Fit(GetScreenWidth(), GetScreenHeight(), DesignResolution.Width, DesignResolution.Height));
         closeRequested |= WindowShouldClose();
     }
 
