@@ -25,6 +25,13 @@ public sealed class Canvas : Component, IScreenDrawable
     /// <summary>Higher orders draw later (on top) and are searched first for the pointer.</summary>
     public int DrawOrder { get; set; } = DefaultDrawOrder;
 
+    /// <summary>Forgets every canvas and the last painter, which belonged to the previous host's backend (a new host).</summary>
+    internal static void Reset()
+    {
+        LiveCanvases.Clear();
+        LastPainter = null;
+    }
+
     protected internal override void OnEnable() => LiveCanvases.Add(this);
 
     protected internal override void OnDisable() => LiveCanvases.Remove(this);

@@ -62,7 +62,7 @@ public static class EventSystem
     /// <summary>Whether the mouse is over an element that catches the pointer.</summary>
     public static bool IsPointerOverUI() => RaycastAt(InputState.MousePosition) is not null;
 
-    /// <summary>Forgets every pointer, the hover and the selection (a new host).</summary>
+    /// <summary>Forgets every pointer, the hover, the selection and the canvases (a new host).</summary>
     internal static void Reset()
     {
         pointers.Clear();
@@ -70,7 +70,7 @@ public static class EventSystem
         dragTargets.Clear();
         hovered = null;
         CurrentSelected = null;
-        Canvas.LiveCanvases.Clear();
+        Canvas.Reset();
     }
 
     /// <summary>Delivers this frame's events: pointer events in the order they came, hover, submit and cancel, then the selected-update.</summary>

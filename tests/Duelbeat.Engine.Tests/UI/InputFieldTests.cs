@@ -86,6 +86,23 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal("cd", field.SelectedText);
     }
 
+    /// <summary>Until a new host has drawn, the field cannot know its letters' widths and a press puts the caret at the end.</summary>
+    [Fact]
+    public void ANewHostDoesNotMeasureWithThePreviousHostsPainter()
+    {
+        kit.Dispose();
+        using var next = new UITestKit();
+        var fresh = UIFactory.InputField(next.Canvas.Transform, "name");
+        fresh.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 44));
+        fresh.Text = "abcdef";
+
+        next.Next.PointerDown(new Vector2(30, 20));
+        next.Step();
+
+        Assert.True(fresh.IsEditing);
+        Assert.Equal(6, fresh.CaretPosition);
+    }
+
     [Fact]
     public void AHeldBackspaceRepeatsAfterADelay()
     {
