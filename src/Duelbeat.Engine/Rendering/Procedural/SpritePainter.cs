@@ -131,18 +131,17 @@ public static class SpritePainter
 
     /// <summary>
     /// Writes <paramref name="texture"/> as a PNG file at <paramref name="path"/>, creating its
-    /// folder. Returns false, with a logged warning, when the file cannot be written.
+    /// folder; a file already there is replaced whole or not at all. Returns false, with a
+    /// logged warning, when the file cannot be written.
     /// </summary>
     public static bool SavePng(Texture texture, string path)
     {
         try
         {
-            var fullPath = System.IO.Path.GetFullPath(path);
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(fullPath)!);
-            File.WriteAllBytes(fullPath, PngWriter.Encode(texture));
+            AtomicFile.Write(path, PngWriter.Encode(texture));
             return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
             Log.Warning($"Could not save the picture {texture.Name} to {path} ({exception.Message}).");
             return false;
