@@ -1,3 +1,5 @@
+using Duelbeat.Engine.Rendering;
+
 namespace Duelbeat.Engine.Platform;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace Duelbeat.Engine.Platform;
 public sealed class HeadlessDisplay : IDisplayDevice
 {
     private readonly List<string> requests = [];
-    private int windowedWidth = 1280;
-    private int windowedHeight = 720;
+    private int windowedWidth = DesignResolution.Width;
+    private int windowedHeight = DesignResolution.Height;
 
     /// <summary>Every request so far, in order.</summary>
     public IReadOnlyList<string> Requests => requests;

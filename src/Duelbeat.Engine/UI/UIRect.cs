@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duelbeat.Engine.Rendering;
 
 namespace Duelbeat.Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Duelbeat.Engine.UI;
 public readonly record struct UIRect(float X, float Y, float Width, float Height)
 {
     /// <summary>The whole design area.</summary>
-    public static UIRect Screen => new(0f, 0f, 1280f, 720f);
+    public static UIRect Screen => new(0f, 0f, DesignResolution.Width, DesignResolution.Height);
 
     public Vector2 TopLeft => new(X, Y);
 

@@ -10,8 +10,9 @@ internal sealed class RaylibDisplay : IDisplayDevice
     private const int MinimumWidthPixels = 320;
     private const int MinimumHeightPixels = 180;
 
-    private int windowedWidth = 1280;
-    private int windowedHeight = 720;
+    // The window opens at the design size.
+    private int windowedWidth = DesignResolution.Width;
+    private int windowedHeight = DesignResolution.Height;
 
     public int WidthPixels => GetScreenWidth();
 
