@@ -19,8 +19,9 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
     private const string NoDisplayAdvice = "run with --headless, or start the game from a desktop session (for example under xvfb-run -a).";
 
-    private const int MinimumWindowWidth = 320;
-    private const int MinimumWindowHeight = 180;
+    /// <summary>The smallest window the player can drag it to (and the display settings set).</summary>
+    internal const int MinimumWindowWidth = 320;
+    internal const int MinimumWindowHeight = 180;
 
     /// <summary>Glyphs are rasterised at this size and scaled when drawn; large enough that titles stay sharp.</summary>
     private const int FontAtlasSizePixels = 128;

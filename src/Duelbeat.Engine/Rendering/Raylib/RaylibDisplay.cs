@@ -7,9 +7,6 @@ namespace Duelbeat.Engine.Rendering.Raylib;
 /// <summary>The raylib window's size, full screen and vertical sync. The window stays resizable; the backend letterboxes the picture.</summary>
 internal sealed class RaylibDisplay : IDisplayDevice
 {
-    private const int MinimumWidthPixels = 320;
-    private const int MinimumHeightPixels = 180;
-
     // The window opens at the design size.
     private int windowedWidth = DesignResolution.Width;
     private int windowedHeight = DesignResolution.Height;
@@ -29,8 +26,8 @@ internal sealed class RaylibDisplay : IDisplayDevice
     public void SetResolution(int widthPixels, int heightPixels, bool fullScreen, FullScreenMode mode)
     {
         // A window larger than the monitor could not be moved or closed by its title bar.
-        windowedWidth = Math.Clamp(widthPixels, MinimumWidthPixels, Math.Max(MinimumWidthPixels, MonitorWidthPixels));
-        windowedHeight = Math.Clamp(heightPixels, MinimumHeightPixels, Math.Max(MinimumHeightPixels, MonitorHeightPixels));
+        windowedWidth = Math.Clamp(widthPixels, RaylibBackend.MinimumWindowWidth, Math.Max(RaylibBackend.MinimumWindowWidth, MonitorWidthPixels));
+        windowedHeight = Math.Clamp(heightPixels, RaylibBackend.MinimumWindowHeight, Math.Max(RaylibBackend.MinimumWindowHeight, MonitorHeightPixels));
         SetFullScreen(fullScreen, mode);
     }
 
