@@ -1,0 +1,132 @@
+using System.Collections;
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
+
+namespace Duelbeat.Charts;
+
+// The beat clock: five schedules of ticks, each tick timed to land when the music is at its time.
+public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
+{
+    /// <summary>The schedules in the order they are started, with each one's tick interval in beats.</summary>
+    private static readonly (BeatRate Rate, float Beats)[] BeatSchedules =
+    [
+        (BeatRate.Quarter, 0.25f),
+        (BeatRate.Half, 0.5f),
+        (BeatRate.Full, 1f),
+        (BeatRate.Double, 2f),
+        (BeatRate.Quadruple, 4f),
+    ];
+
+    /// <summary>Every quarter beat.</summary>
+    public static event BeatAction1? BeatQuarter;
+
+    /// <summary>Every half beat.</summary>
+    public static event BeatAction2? BeatHalf;
+
+    /// <summary>Every beat.</summary>
+    public static event BeatAction? Beat;
+
+    /// <summary>Every two beats.</summary>
+    public static event BeatAction4? BeatDouble;
+
+    /// <summary>Every four beats.</summary>
+    public static event BeatAction5? BeatQuadruple;
+
+    /// <summary>Once, when a chart with beat calls starts.</summary>
+    public static event ChartStarted? ChartStart;
+
+    /// <summary>The body of a quarter-beat tick's task; <paramref name="time"/> is the tick's time in seconds of song audio.</summary>
+    public IEnumerator BeatBeatQuater(float time)
+    {
+        yield return WaitForTick(time);
+        BeatQuarter?.Invoke();
+    }
+
+    /// <summary>The body of a half-beat tick's task.</summary>
+    public IEnumerator BeatBeatHalf(float time)
+    {
+        yield return WaitForTick(time);
+        BeatHalf?.Invoke();
+    }
+
+    /// <summary>The body of a beat tick's task.</summary>
+    public IEnumerator BeatBeat(float time)
+    {
+        yield return WaitForTick(time);
+        Beat?.Invoke();
+    }
+
+    /// <summary>The body of a two-beat tick's task.</summary>
+    public IEnumerator BeatBeatDouble(float time)
+    {
+        yield return WaitForTick(time);
+        BeatDouble?.Invoke();
+    }
+
+    /// <summary>The body of a four-beat tick's task.</summary>
+    public IEnumerator BeatBeatQuadruple(float time)
+    {
+        yield return WaitForTick(time);
+        BeatQuadruple?.Invoke();
+    }
+
+    private void StartBeatClock(Chart playing)
+    {
+        CurrentOffset = Offset;
+        CurrentNotesSpeed = Lanes.NotesSpeed;
+        ChartStart?.Invoke();
+        if (!Vox.IsAlive() || Vox.clip is null)
+        {
+            Log.Warning($"{GetType().Name} on '{Name}' has no vocal clip to time its beats by; the song plays without beat ticks.");
+            return;
+        }
+        var beatSeconds = playing.BPS * BeatsModifier;
+        foreach (var (rate, beats) in BeatSchedules)
+            StartBeatSchedule(rate, beatSeconds, beats);
+    }
+
+    /// <summary>Ticks at 0, s, 2s, … (by repeated addition) for as long as they lie within the vocal clip.</summary>
+    private void StartBeatSchedule(BeatRate rate, float beatSeconds, float beats)
+    {
+        var intervalSeconds = beatSeconds * beats;
+        if (!EndsWithin(intervalSeconds, VoxClipSeconds))
+        {
+            Log.Warning($"{GetType().Name} on '{Name}': a beat of {beatSeconds} s (BPS × BeatsModifier) gives {rate} ticks every {intervalSeconds} s, " +
+                $"which never reach the end of the {VoxClipSeconds} s vocal clip; those ticks are skipped.");
+            return;
+        }
+        // The clip's length is read again at every comparison.
+        for (var time = 0f; time < VoxClipSeconds; time += intervalSeconds)
+            Beats.Add(StartTimedTask(BeatTask(rate, time)));
+    }
+
+    private float VoxClipSeconds => Vox.IsAlive() && Vox.clip is { } clip ? clip.length : 0f;
+
+    /// <summary>
+    /// Whether adding <paramref name="interval"/> to a single-precision time again and again from 0
+    /// passes every value below <paramref name="lengthSeconds"/>. A zero, negative or not-a-number
+    /// interval never does; neither does one at most half a step of the float grid just below the
+    /// length, where a sum rounds back to the time it started from.
+    /// </summary>
+    private static bool EndsWithin(float interval, float lengthSeconds)
+    {
+        if (!(interval > 0f))
+            return false;
+        if (!(lengthSeconds > 0f))
+            return true;
+        var lastBelow = MathF.BitDecrement(lengthSeconds);
+        return interval > (MathF.BitIncrement(lastBelow) - lastBelow) / 2f;
+    }
+
+    private IEnumerator BeatTask(BeatRate rate, float time) => rate switch
+    {
+        BeatRate.Quarter => BeatBeatQuater(time),
+        BeatRate.Half => BeatBeatHalf(time),
+        BeatRate.Full => BeatBeat(time),
+        BeatRate.Double => BeatBeatDouble(time),
+        _ => BeatBeatQuadruple(time),
+    };
+
+    /// <summary>A tick of song time <paramref name="time"/> is due once the start delay has passed too, when the audio is at it.</summary>
+    private WaitForSeconds WaitForTick(float time) => new(time + StartDelay);
+}
