@@ -1,0 +1,76 @@
+namespace Duelbeat.Content.Synth;
+
+/// <summary>
+/// Exponential and sine built from + − × ÷ only, so that every machine computes the same bits
+/// (the C runtimes behind <see cref="Math.Exp(double)"/> and <see cref="Math.Sin(double)"/> differ
+/// in their last bits, which would make a song's samples differ between machines).
+/// Accurate to about 1e-15 relative, far finer than any sound needs.
+/// </summary>
+internal static class DeterministicMath
+{
+    private const double Ln2 = 0.6931471805599453;
+    private const double Ln10 = 2.302585092994046;
+    private const double Pi = 3.141592653589793;
+    private const double TwoPi = 6.283185307179586;
+
+    /// <summary>e to the power <paramref name="x"/>, for x between about −700 and 700.</summary>
+    public static double Exp(double x)
+    {
+        // e^x = 2^k · e^r with |r| ≤ ln2 / 2, where a short series of e^r converges fast.
+        var k = Math.Round(x / Ln2);
+        var r = x - k * Ln2;
+        var term = 1.0;
+        var sum = 1.0;
+        for (var n = 1; n <= 13; n++)
+        {
+            term *= r / n;
+            sum += term;
+        }
+        return sum * PowerOfTwo((int)k);
+    }
+
+    /// <summary>2 to the power <paramref name="x"/>.</summary>
+    public static double Exp2(double x) => Exp(x * Ln2);
+
+    /// <summary>The gain of <paramref name="decibels"/> (0 dB = 1, −6.02 dB ≈ 0.5).</summary>
+    public static double DecibelsToGain(double decibels) => Exp(decibels * Ln10 / 20.0);
+
+    /// <summary>The factor per sample that makes a level fall by e over <paramref name="seconds"/> at <paramref name="rate"/>.</summary>
+    public static double DecayPerSample(double seconds, int rate) => Exp(-1.0 / (seconds * rate));
+
+    /// <summary>Sine of <paramref name="x"/> radians.</summary>
+    public static double Sin(double x)
+    {
+        // Reduce to [−π, π], then to [−π/2, π/2] by symmetry, where the series converges fast.
+        x -= TwoPi * Math.Round(x / TwoPi);
+        if (x > Pi / 2)
+            x = Pi - x;
+        else if (x < -Pi / 2)
+            x = -Pi - x;
+        var square = x * x;
+        var term = x;
+        var sum = x;
+        for (var n = 1; n <= 11; n++)
+        {
+            term *= -square / ((2 * n) * (2 * n + 1));
+            sum += term;
+        }
+        return sum;
+    }
+
+    /// <summary>Cosine of <paramref name="x"/> radians.</summary>
+    public static double Cos(double x) => Sin(x + Pi / 2);
+
+    /// <summary>Tangent of <paramref name="x"/> radians, for |x| below π/2.</summary>
+    public static double Tan(double x) => Sin(x) / Cos(x);
+
+    private static double PowerOfTwo(int exponent)
+    {
+        // Exponents past the normal range give 0 or infinity, as e^x does there.
+        if (exponent < -1022)
+            return 0.0;
+        if (exponent > 1023)
+            return double.PositiveInfinity;
+        return BitConverter.Int64BitsToDouble((long)(exponent + 1023) << 52);
+    }
+}
