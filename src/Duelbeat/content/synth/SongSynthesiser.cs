@@ -25,67 +25,12 @@ public static class SongSynthesiser
         var frames = (int)Math.Ceiling(arrangement.Length * AudioSettings.OutputSampleRate);
         var instrumental = new float[frames * AudioSettings.OutputChannels];
         var voices = new float[frames * AudioSettings.OutputChannels];
-        var lines = Lines(arrangement.Events);
 
-        // The stems share nothing, so they render side by side; within each, notes add in a fixed order.
+        // The stems share nothing, so they render side by side.
         Parallel.Invoke(
-            () => RenderStem(Stem.Instrumental, lines, frames, instrumental),
-            () => RenderStem(Stem.Voices, lines, frames, voices));
+            () => StemRenderer.Render(Stem.Instrumental, arrangement.Events, frames, instrumental),
+            () => StemRenderer.Render(Stem.Voices, arrangement.Events, frames, voices));
         Mastering.Apply(instrumental, voices);
         return new RenderedSong(instrumental, voices);
-    }
-
-    /// <summary>Each instrument's events in time order (a stable sort, so equal times keep their order).</summary>
-    private static List<MusicEvent>[] Lines(IReadOnlyList<MusicEvent> events)
-    {
-        var lines = new List<MusicEvent>[Enum.GetValues<Instrument>().Length];
-        for (var i = 0; i < lines.Length; i++)
-            lines[i] = [];
-        foreach (var musicEvent in events)
-            lines[(int)musicEvent.Instrument].Add(musicEvent);
-        foreach (var line in lines)
-        {
-            var ordered = line.OrderBy(musicEvent => musicEvent.Time).ToList();
-            line.Clear();
-            line.AddRange(ordered);
-        }
-        return lines;
-    }
-
-    private static void RenderStem(Stem stem, List<MusicEvent>[] lines, int frames, float[] output)
-    {
-        var scratch = Array.Empty<float>();
-        foreach (var instrument in Enum.GetValues<Instrument>())
-        {
-            if (InstrumentSounds.StemOf(instrument) != stem)
-                continue;
-            var sound = InstrumentSounds.For(instrument);
-            foreach (var placed in NoteLayout.Place(instrument, lines[(int)instrument], frames))
-            {
-                if (scratch.Length < placed.Frames)
-                    scratch = new float[Math.Max(placed.Frames, 2 * scratch.Length)];
-                var mono = scratch.AsSpan(0, placed.Frames);
-                sound.Render(placed.Note, mono);
-                FadeOut(mono[^placed.FadeFrames..]);
-                var (left, right) = StereoPlacement.Gains(instrument, placed.Note.Pitch);
-                AddPanned(mono, output.AsSpan(placed.StartFrame * AudioSettings.OutputChannels), left, right);
-            }
-        }
-    }
-
-    /// <summary>A straight fade from full to silence, reaching 0 on the last sample.</summary>
-    private static void FadeOut(Span<float> tail)
-    {
-        for (var i = 0; i < tail.Length; i++)
-            tail[i] *= (float)(tail.Length - 1 - i) / tail.Length;
-    }
-
-    private static void AddPanned(ReadOnlySpan<float> mono, Span<float> stereo, float left, float right)
-    {
-        for (var i = 0; i < mono.Length; i++)
-        {
-            stereo[2 * i] += mono[i] * left;
-            stereo[2 * i + 1] += mono[i] * right;
-        }
     }
 }
