@@ -1,7 +1,6 @@
 using Duelbeat.Charts;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
-using Duelbeat.Lanes;
 
 namespace Duelbeat.Tests.Charts;
 
@@ -76,37 +75,31 @@ public sealed class SpawnerSetupTests
     }
 
     [Fact]
-    public void The_player_spawner_plays_to_its_own_lanes_and_publishes_only_its_own_beat_events()
+    public void The_player_spawner_plays_to_its_own_lanes_and_publishes_only_its_own_class_wide_set()
     {
-        using var conductor = SpawnerStage.Conductor();
-        conductor.Lanes.NotesSpeed = 2f;
-        conductor.Play(SpawnerStage.ChartOf(1f));
-        var playerSide = new GameObject("player side");
-        var spawner = playerSide.AddComponent<ChartSpawnerRight>();
-        var lanes = playerSide.AddComponent<RecordingPlayerChartRight>();
-        var vox = playerSide.AddComponent<Engine.Audio.AudioSource>();
-        vox.clip = Engine.Audio.AudioClip.Create("vox", 48_000, 1, 48_000, new float[48_000]);
-        lanes.NotesSpeed = 4f;
-        (spawner.Player, spawner.Vox, spawner.SendBeatCalls, spawner.Offset, spawner.FilePath) = (lanes, vox, true, 2f, "charts/player");
-        Assert.True(ChartSpawnerRight.Save(SpawnerStage.ChartOf(0.25f, ChartSpawnerRight.NewNote(0.75f, Direction.Down, NoteType.Trail, 0.5f)), "charts/player").Succeeded);
-        var ticks = 0;
-        BeatAction countTick = () => ticks++;
-        ChartSpawnerRight.Beat += countTick;
+        using var stage = SpawnerStage.PlayerSide(voxSeconds: 1f);
+        stage.Spawner.Offset = 2f;
+        stage.Lanes.NotesSpeed = 4f;
+        var conductorPublished = (ChartSpawner.CurrentOffset, ChartSpawner.CurrentNotesSpeed);
+        var conductorTicks = 0;
+        BeatAction countConductorTick = () => conductorTicks++;
+        ChartSpawner.Beat += countConductorTick;
         try
         {
-            spawner.playGame();
-            conductor.RunUntil(2.0);
+            stage.Play(SpawnerStage.ChartOf(0.25f, ChartSpawnerRight.NewNote(0.75f, Direction.Down, NoteType.Trail, 0.5f)));
+            stage.RunUntil(2.0);
         }
         finally
         {
-            ChartSpawnerRight.Beat -= countTick;
+            ChartSpawner.Beat -= countConductorTick;
         }
 
-        Assert.Equal((Direction.Down, NoteType.Trail, 0.5f), lanes.Calls.Select(call => (call.Dir, call.Type, call.Modifier)).Single());
-        Assert.Empty(conductor.Arrows);
-        Assert.Equal(4, ticks);
-        Assert.Equal(2, conductor.Ticks.Count(tick => tick.Rate == BeatRate.Full));
+        var arrow = Assert.Single(stage.Arrows);
+        Assert.Equal((stage.StartTime + 0.75, Direction.Down, NoteType.Trail, 0.5f), (arrow.GameTime, arrow.Dir, arrow.Type, arrow.Modifier));
+        Assert.Equal((1, 4), (stage.ChartStarts, stage.Ticks.Count(tick => tick.Rate == BeatRate.Full)));
         Assert.Equal((2f, 4f), (ChartSpawnerRight.CurrentOffset, ChartSpawnerRight.CurrentNotesSpeed));
-        Assert.Equal((1f, 2f), (ChartSpawner.CurrentOffset, ChartSpawner.CurrentNotesSpeed));
+        Assert.Same(stage.Spawner, ChartSpawnerRight.instance);
+        Assert.Equal(0, conductorTicks);
+        Assert.Equal(conductorPublished, (ChartSpawner.CurrentOffset, ChartSpawner.CurrentNotesSpeed));
     }
 }
