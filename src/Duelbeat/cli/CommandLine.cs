@@ -131,6 +131,8 @@ public static class CommandLine
         usage.AppendLine("An option with a value may also be written --name=value.");
         usage.AppendLine();
         usage.Append(ChartTool.Usage);
+        usage.AppendLine();
+        usage.Append(ContentTool.Usage);
         return usage.ToString();
     }
 }

@@ -23,6 +23,8 @@ public static class GameLauncher
     {
         if (arguments.Count > 0 && arguments[0] == ChartTool.CommandName)
             return ChartTool.Run(arguments.Skip(1).ToArray(), output, errors);
+        if (arguments.Count > 0 && arguments[0] == ContentTool.CommandName)
+            return ContentTool.Run(arguments.Skip(1).ToArray(), output, errors);
 
         var parsed = CommandLine.Parse(arguments);
         if (!parsed.Succeeded)
