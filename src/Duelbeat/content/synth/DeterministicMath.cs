@@ -16,17 +16,24 @@ internal static class DeterministicMath
     /// <summary>e to the power <paramref name="x"/>, for x between about −700 and 700.</summary>
     public static double Exp(double x)
     {
-        // e^x = 2^k · e^r with |r| ≤ ln2 / 2, where a short series of e^r converges fast.
+        // e^x = 2^k · e^r with |r| ≤ ln2 / 2, where the Taylor series to r^13 / 13! converges fast.
         var k = Math.Round(x / Ln2);
         var r = x - k * Ln2;
-        var term = 1.0;
-        var sum = 1.0;
-        for (var n = 1; n <= 13; n++)
-        {
-            term *= r / n;
-            sum += term;
-        }
-        return sum * PowerOfTwo((int)k);
+        var series = 1.0 / 6227020800.0;
+        series = series * r + 1.0 / 479001600.0;
+        series = series * r + 1.0 / 39916800.0;
+        series = series * r + 1.0 / 3628800.0;
+        series = series * r + 1.0 / 362880.0;
+        series = series * r + 1.0 / 40320.0;
+        series = series * r + 1.0 / 5040.0;
+        series = series * r + 1.0 / 720.0;
+        series = series * r + 1.0 / 120.0;
+        series = series * r + 1.0 / 24.0;
+        series = series * r + 1.0 / 6.0;
+        series = series * r + 0.5;
+        series = series * r + 1.0;
+        series = series * r + 1.0;
+        return series * PowerOfTwo((int)k);
     }
 
     /// <summary>2 to the power <paramref name="x"/>.</summary>
@@ -41,21 +48,26 @@ internal static class DeterministicMath
     /// <summary>Sine of <paramref name="x"/> radians.</summary>
     public static double Sin(double x)
     {
-        // Reduce to [−π, π], then to [−π/2, π/2] by symmetry, where the series converges fast.
+        // Reduce to [−π, π], then to [−π/2, π/2] by symmetry, where the Taylor series to x^23 / 23! converges fast.
         x -= TwoPi * Math.Round(x / TwoPi);
         if (x > Pi / 2)
             x = Pi - x;
         else if (x < -Pi / 2)
             x = -Pi - x;
         var square = x * x;
-        var term = x;
-        var sum = x;
-        for (var n = 1; n <= 11; n++)
-        {
-            term *= -square / ((2 * n) * (2 * n + 1));
-            sum += term;
-        }
-        return sum;
+        var series = -1.0 / 25852016738884976640000.0;
+        series = series * square + 1.0 / 51090942171709440000.0;
+        series = series * square - 1.0 / 121645100408832000.0;
+        series = series * square + 1.0 / 355687428096000.0;
+        series = series * square - 1.0 / 1307674368000.0;
+        series = series * square + 1.0 / 6227020800.0;
+        series = series * square - 1.0 / 39916800.0;
+        series = series * square + 1.0 / 362880.0;
+        series = series * square - 1.0 / 5040.0;
+        series = series * square + 1.0 / 120.0;
+        series = series * square - 1.0 / 6.0;
+        series = series * square + 1.0;
+        return series * x;
     }
 
     /// <summary>Cosine of <paramref name="x"/> radians.</summary>

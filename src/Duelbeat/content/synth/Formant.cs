@@ -6,4 +6,7 @@ internal readonly record struct Formant(double Hertz, double Bandwidth)
     /// <summary>The formant <paramref name="weight"/> of the way from this one to <paramref name="other"/>.</summary>
     public Formant Towards(Formant other, double weight) =>
         new(Hertz + (other.Hertz - Hertz) * weight, Bandwidth + (other.Bandwidth - Bandwidth) * weight);
+
+    /// <summary>This formant <paramref name="factor"/> times as wide.</summary>
+    public Formant Widened(double factor) => this with { Bandwidth = Bandwidth * factor };
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Duelbeat.Content.Synth;
 
 /// <summary>
@@ -20,6 +22,20 @@ internal struct FormantResonator
         gain = (float)(1.0 - b - c);
     }
 
+    /// <summary>
+    /// The gain at the frequency whose angle per sample has the cosine <paramref name="cosine"/>
+    /// and sine <paramref name="sine"/> (the same for the double angle follows from them).
+    /// </summary>
+    public readonly double Magnitude(double cosine, double sine)
+    {
+        var cosineTwice = 2.0 * cosine * cosine - 1.0;
+        var sineTwice = 2.0 * sine * cosine;
+        var real = 1.0 - feedback1 * cosine - feedback2 * cosineTwice;
+        var imaginary = feedback1 * sine + feedback2 * sineTwice;
+        return gain / Math.Sqrt(real * real + imaginary * imaginary);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float input)
     {
         var output = gain * input + feedback1 * previous1 + feedback2 * previous2;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Duelbeat.Content.Synth;
 
 /// <summary>
@@ -33,12 +35,44 @@ internal sealed class GlottalPulse
         }
         for (var i = 0; i <= Size; i++)
             table[i] = (float)(table[i] / peak);
+        Harmonics = MeasureHarmonics();
     }
+
+    /// <summary>The size of each harmonic of the source (index 0 is the fundamental), up to the <see cref="MeasuredHarmonics"/>th.</summary>
+    public IReadOnlyList<double> Harmonics { get; }
+
+    /// <summary>How many harmonics <see cref="Harmonics"/> holds: all that matter for a voice's loudness.</summary>
+    public const int MeasuredHarmonics = 48;
 
     /// <summary>The phase at which the folds close: the moment of the strongest excitation.</summary>
     public double Closure { get; }
 
+    private double[] MeasureHarmonics()
+    {
+        var cosines = new double[Size];
+        var sines = new double[Size];
+        for (var i = 0; i < Size; i++)
+        {
+            sines[i] = DeterministicMath.Sin(2.0 * Math.PI * i / Size);
+            cosines[i] = DeterministicMath.Cos(2.0 * Math.PI * i / Size);
+        }
+        var sizes = new double[MeasuredHarmonics];
+        for (var harmonic = 1; harmonic <= MeasuredHarmonics; harmonic++)
+        {
+            double real = 0.0, imaginary = 0.0;
+            for (var i = 0; i < Size; i++)
+            {
+                var angle = harmonic * i % Size;
+                real += table[i] * cosines[angle];
+                imaginary -= table[i] * sines[angle];
+            }
+            sizes[harmonic - 1] = 2.0 * Math.Sqrt(real * real + imaginary * imaginary) / Size;
+        }
+        return sizes;
+    }
+
     /// <summary>The source at <paramref name="phase"/> in [0, 1), at most 1 in size.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float At(double phase)
     {
         var position = phase * Size;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Duelbeat.Engine.Audio;
 
 namespace Duelbeat.Content.Synth;
@@ -18,6 +19,7 @@ internal sealed class HiHat(double decaySeconds) : InstrumentSound
 
     public override int Frames(in Note note) => frames;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Render(in Note note, Span<float> output)
     {
         var noise = new NoiseSource(note.Seed);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Duelbeat.Engine.Audio;
 
 namespace Duelbeat.Content.Synth;
@@ -17,6 +18,7 @@ internal sealed class LeadSynth : InstrumentSound
 
     public override int Frames(in Note note) => note.HeldFrames + NoteEnvelope.ReleaseFrames(ReleaseSeconds, Rate);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Render(in Note note, Span<float> output)
     {
         var increment = Pitch.Hertz(note.Pitch) / Rate;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Duelbeat.Engine.Audio;
 
 namespace Duelbeat.Content.Synth;
@@ -12,9 +13,9 @@ public static class Loudness
 {
     public const double BlockSeconds = 0.4;
 
-    private const int BlockFrames = (int)(BlockSeconds * AudioSettings.OutputSampleRate);
+    internal const int BlockFrames = (int)(BlockSeconds * AudioSettings.OutputSampleRate);
 
-    /// <summary>A block this short at the end still counts; a shorter rest is left out.</summary>
+    /// <summary>A block this short at the end still counts; a shorter rest is left out (unless it is all there is).</summary>
     private const int ShortestBlockFrames = BlockFrames / 4;
 
     private const double AbsoluteGatePower = 1e-7; // −70 dBFS
@@ -25,35 +26,59 @@ public static class Loudness
     /// interleaved stereo of the same length; 0 for silence.
     /// </summary>
     public static double GatedRms(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices) =>
-        GatedRms(instrumental, voices, gain: 1.0, frameGains: default);
+        Gated(BlockPowers(instrumental, voices), instrumental.Length / AudioSettings.OutputChannels);
 
     /// <summary>The gated RMS in dBFS (0 = full scale); negative infinity for silence.</summary>
     public static double GatedRmsDecibels(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices) =>
         20.0 * Math.Log10(GatedRms(instrumental, voices));
 
-    /// <summary>
-    /// The gated RMS of the mix scaled by <paramref name="gain"/> and, frame by frame, by
-    /// <paramref name="frameGains"/> when given: the loudness the mix would have after mastering.
-    /// </summary>
-    internal static double GatedRms(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices, double gain, ReadOnlySpan<float> frameGains)
+    /// <summary>The mean power of the mix in each block of <see cref="BlockFrames"/>; the last block may be shorter.</summary>
+    internal static double[] BlockPowers(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices)
     {
         if (instrumental.Length != voices.Length)
             throw new ArgumentException("The two stems must be of the same length.", nameof(voices));
         var frames = instrumental.Length / AudioSettings.OutputChannels;
-        var powers = new List<double>(frames / BlockFrames + 1);
-        for (var start = 0; start < frames; start += BlockFrames)
+        var powers = new double[(frames + BlockFrames - 1) / BlockFrames];
+        for (var block = 0; block < powers.Length; block++)
         {
+            var start = block * BlockFrames;
             var end = Math.Min(frames, start + BlockFrames);
-            if (end - start >= ShortestBlockFrames || (start == 0 && end > 0))
-                powers.Add(BlockPower(instrumental, voices, frameGains, start, end) * gain * gain);
+            powers[block] = MixPower(instrumental[(2 * start)..(2 * end)], voices[(2 * start)..(2 * end)], frameGains: default);
         }
-
-        var loudMean = MeanAbove(powers, AbsoluteGatePower);
-        return loudMean == 0.0 ? 0.0 : Math.Sqrt(MeanAbove(powers, Math.Max(AbsoluteGatePower, loudMean * RelativeGate)));
+        return powers;
     }
 
-    /// <summary>The mean of the powers above <paramref name="gate"/>, added in order (the same bits everywhere); 0 when none is.</summary>
-    private static double MeanAbove(List<double> powers, double gate)
+    /// <summary>
+    /// The mean power of the mix of two stretches of the stems, each frame scaled by
+    /// <paramref name="frameGains"/> when given; added in order, so every machine gets the same bits.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static double MixPower(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices, ReadOnlySpan<float> frameGains)
+    {
+        var sum = 0.0;
+        for (var i = 0; i < instrumental.Length; i++)
+        {
+            double mix = instrumental[i] + voices[i];
+            if (!frameGains.IsEmpty)
+                mix *= frameGains[i / 2];
+            sum += mix * mix;
+        }
+        return instrumental.Length == 0 ? 0.0 : sum / instrumental.Length;
+    }
+
+    /// <summary>The gated RMS of a mix with these block powers (from <see cref="BlockPowers"/>) for frames in all.</summary>
+    internal static double Gated(ReadOnlySpan<double> powers, int frames)
+    {
+        var counted = powers;
+        var lastFrames = frames - (powers.Length - 1) * BlockFrames;
+        if (powers.Length > 1 && lastFrames < ShortestBlockFrames)
+            counted = powers[..^1];
+        var loudMean = MeanAbove(counted, AbsoluteGatePower);
+        return loudMean == 0.0 ? 0.0 : Math.Sqrt(MeanAbove(counted, Math.Max(AbsoluteGatePower, loudMean * RelativeGate)));
+    }
+
+    /// <summary>The mean of the powers above <paramref name="gate"/>, added in order; 0 when none is.</summary>
+    private static double MeanAbove(ReadOnlySpan<double> powers, double gate)
     {
         var sum = 0.0;
         var count = 0;
@@ -65,18 +90,5 @@ public static class Loudness
             count++;
         }
         return count == 0 ? 0.0 : sum / count;
-    }
-
-    private static double BlockPower(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices, ReadOnlySpan<float> frameGains, int start, int end)
-    {
-        var sum = 0.0;
-        for (var frame = start; frame < end; frame++)
-        {
-            var frameGain = frameGains.IsEmpty ? 1.0 : frameGains[frame];
-            var left = (instrumental[2 * frame] + (double)voices[2 * frame]) * frameGain;
-            var right = (instrumental[2 * frame + 1] + (double)voices[2 * frame + 1]) * frameGain;
-            sum += left * left + right * right;
-        }
-        return sum / (2.0 * (end - start));
     }
 }

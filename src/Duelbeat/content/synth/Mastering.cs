@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Duelbeat.Engine.Audio;
+
 namespace Duelbeat.Content.Synth;
 
 /// <summary>
@@ -22,25 +25,47 @@ internal static class Mastering
     private const double MostMakeUp = 2.0;
 
     /// <summary>Scales both stems in place; silence stays silence.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(float[] instrumental, float[] voices)
     {
-        var loudness = Loudness.GatedRms(instrumental, voices);
+        var frames = instrumental.Length / AudioSettings.OutputChannels;
+        var powers = Loudness.BlockPowers(instrumental, voices);
+        var loudness = Loudness.Gated(powers, frames);
         if (loudness == 0.0)
             return;
 
         // The limiter takes a little loudness from peaky songs: measure what is left and make it up once.
-        var firstGain = TargetRms / loudness;
-        var limited = Loudness.GatedRms(instrumental, voices, firstGain, PeakLimiter.GainCurve(instrumental, voices, firstGain, Ceiling));
-        var gain = firstGain * Math.Min(MostMakeUp, TargetRms / limited);
-        var curve = PeakLimiter.GainCurve(instrumental, voices, gain, Ceiling);
-        for (var frame = 0; frame < curve.Length; frame++)
+        var peaks = PeakLimiter.FramePeaks(instrumental, voices);
+        var curve = new float[frames];
+        var gain = TargetRms / loudness;
+        if (PeakLimiter.GainCurve(peaks, gain, Ceiling, curve))
+        {
+            var limited = gain * Loudness.Gated(LimitedPowers(powers, curve, instrumental, voices), frames);
+            gain *= Math.Min(MostMakeUp, TargetRms / limited);
+            PeakLimiter.GainCurve(peaks, gain, Ceiling, curve);
+        }
+
+        for (var frame = 0; frame < frames; frame++)
         {
             var frameGain = (float)(gain * curve[frame]);
-            for (var channel = 2 * frame; channel < 2 * frame + 2; channel++)
-            {
-                instrumental[channel] *= frameGain;
-                voices[channel] *= frameGain;
-            }
+            instrumental[2 * frame] *= frameGain;
+            instrumental[2 * frame + 1] *= frameGain;
+            voices[2 * frame] *= frameGain;
+            voices[2 * frame + 1] *= frameGain;
         }
+    }
+
+    /// <summary>The block powers after the limiter's curve: only blocks where it acts are measured again.</summary>
+    private static double[] LimitedPowers(double[] powers, float[] curve, float[] instrumental, float[] voices)
+    {
+        var limited = (double[])powers.Clone();
+        for (var block = 0; block < powers.Length; block++)
+        {
+            var start = block * Loudness.BlockFrames;
+            var gains = curve.AsSpan(start, Math.Min(curve.Length, start + Loudness.BlockFrames) - start);
+            if (gains.ContainsAnyExcept(1f))
+                limited[block] = Loudness.MixPower(instrumental.AsSpan(2 * start, 2 * gains.Length), voices.AsSpan(2 * start, 2 * gains.Length), gains);
+        }
+        return limited;
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Duelbeat.Content.Synth;
 
 /// <summary>
@@ -17,6 +19,7 @@ internal struct NoiseSource
     }
 
     /// <summary>The next value, evenly spread over [−1, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         state ^= state << 13;

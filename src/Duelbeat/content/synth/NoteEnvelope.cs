@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Duelbeat.Content.Synth;
 
 /// <summary>
@@ -30,6 +32,7 @@ internal struct NoteEnvelope
     public static int ReleaseFrames(double releaseSeconds, int rate) => Math.Max(1, (int)(releaseSeconds * rate));
 
     /// <summary>The level of the next frame, from the note's first on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         var current = frame++;
@@ -42,6 +45,7 @@ internal struct NoteEnvelope
         return Held(current);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Held(int current)
     {
         var level = sustain + overSustain;

@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Duelbeat.Content.Synth;
 
 /// <summary>Waveforms read by phase, with the jumps smoothed (polynomial band limiting) so high notes do not alias.</summary>
 internal static class Oscillators
 {
     /// <summary>A rising saw from −1 to 1 at <paramref name="phase"/> in [0, 1), stepping by <paramref name="increment"/> per sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Saw(double phase, double increment)
     {
         var value = (float)(2.0 * phase - 1.0);
@@ -11,6 +14,7 @@ internal static class Oscillators
     }
 
     /// <summary>A square from 1 to −1 at <paramref name="phase"/> in [0, 1), stepping by <paramref name="increment"/> per sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Square(double phase, double increment)
     {
         var half = phase + 0.5;
@@ -20,6 +24,7 @@ internal static class Oscillators
         return value + JumpCorrection(phase, increment) - JumpCorrection(half, increment);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float JumpCorrection(double phase, double increment)
     {
         if (phase < increment)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Duelbeat.Engine.Audio;
 
 namespace Duelbeat.Content.Synth;
@@ -16,33 +17,58 @@ internal static class PeakLimiter
     private const float AttackStep = (float)(1.0 / (AttackSeconds * AudioSettings.OutputSampleRate));
     private const float ReleaseStep = (float)(1.0 / (ReleaseSeconds * AudioSettings.OutputSampleRate));
 
-    /// <summary>
-    /// Per frame, the gain (at most 1) that, with the overall <paramref name="gain"/>, holds every
-    /// sample of <paramref name="instrumental"/>, <paramref name="voices"/> and their sum at or
-    /// under <paramref name="ceiling"/>.
-    /// </summary>
-    public static float[] GainCurve(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices, double gain, float ceiling)
+    /// <summary>Per frame, the largest size of any sample of either stem or of their sum.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] FramePeaks(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices)
     {
-        var frames = instrumental.Length / AudioSettings.OutputChannels;
-        var curve = new float[frames];
-        for (var frame = 0; frame < frames; frame++)
+        var peaks = new float[instrumental.Length / AudioSettings.OutputChannels];
+        for (var frame = 0; frame < peaks.Length; frame++)
         {
-            var peak = Math.Max(FramePeak(instrumental, voices, 2 * frame), FramePeak(instrumental, voices, 2 * frame + 1)) * gain;
-            curve[frame] = peak > ceiling ? (float)(ceiling / peak) : 1f;
+            float musicLeft = instrumental[2 * frame], musicRight = instrumental[2 * frame + 1];
+            float voiceLeft = voices[2 * frame], voiceRight = voices[2 * frame + 1];
+            var stems = Larger(Larger(Math.Abs(musicLeft), Math.Abs(musicRight)), Larger(Math.Abs(voiceLeft), Math.Abs(voiceRight)));
+            var sum = Larger(Math.Abs(musicLeft + voiceLeft), Math.Abs(musicRight + voiceRight));
+            peaks[frame] = Larger(stems, sum);
         }
+        return peaks;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="curve"/> with the gain per frame (at most 1) that, with the overall
+    /// <paramref name="gain"/>, holds every one of <paramref name="peaks"/> at or under <paramref name="ceiling"/>.
+    /// </summary>
+    /// <returns>Whether the curve turns anything down; when not, it is 1 throughout.</returns>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool GainCurve(ReadOnlySpan<float> peaks, double gain, float ceiling, Span<float> curve)
+    {
+        var loudest = (float)(ceiling / gain);
+        var limits = false;
+        for (var frame = 0; frame < peaks.Length; frame++)
+        {
+            var over = peaks[frame] > loudest;
+            curve[frame] = over ? (float)(ceiling / (gain * peaks[frame])) : 1f;
+            limits |= over;
+        }
+        if (!limits)
+            return false;
 
         // Falls no faster than the attack allows, starting early enough (a pass backwards in
         // time), then rises no faster than the release allows; each pass only lowers the gain.
-        for (var frame = frames - 2; frame >= 0; frame--)
-            curve[frame] = Math.Min(curve[frame], curve[frame + 1] + AttackStep);
-        for (var frame = 1; frame < frames; frame++)
-            curve[frame] = Math.Min(curve[frame], curve[frame - 1] + ReleaseStep);
-        return curve;
+        for (var frame = peaks.Length - 2; frame >= 0; frame--)
+            LowerTo(ref curve[frame], curve[frame + 1] + AttackStep);
+        for (var frame = 1; frame < peaks.Length; frame++)
+            LowerTo(ref curve[frame], curve[frame - 1] + ReleaseStep);
+        return true;
     }
 
-    private static double FramePeak(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices, int index)
+    // A rarely taken branch rather than a minimum: most frames are not limited, and a branch
+    // the processor predicts does not chain each frame's step to the one before.
+    private static void LowerTo(ref float gain, float limit)
     {
-        double music = instrumental[index], voice = voices[index];
-        return Math.Max(Math.Max(Math.Abs(music), Math.Abs(voice)), Math.Abs(music + voice));
+        if (gain > limit)
+            gain = limit;
     }
+
+    // A single instruction without branches (the sizes are never NaN or −0), where Math.Max must also order those.
+    private static float Larger(float a, float b) => float.MaxNative(a, b);
 }

@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Duelbeat.Content.Synth;
 
 /// <summary>A soft clip that rounds loud peaks off smoothly: about linear near 0, ±1 at ±3 and beyond.</summary>
 internal static class Saturation
 {
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Soft(float x)
     {
         if (x >= 3f)

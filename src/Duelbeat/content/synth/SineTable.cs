@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Duelbeat.Content.Synth;
 
 /// <summary>One cycle of a sine, read by phase with linear interpolation: the oscillators' fast sine.</summary>
@@ -9,6 +11,7 @@ internal static class SineTable
     private static readonly float[] values = Fill();
 
     /// <summary>sin(2π · <paramref name="phase"/>) for a phase in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float At(double phase)
     {
         var position = phase * Size;
@@ -19,6 +22,7 @@ internal static class SineTable
     }
 
     /// <summary>sin(2π · <paramref name="phase"/>) for any phase.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float AtAny(double phase) => At(phase - Math.Floor(phase));
 
     private static float[] Fill()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Duelbeat.Engine.Audio;
 
 namespace Duelbeat.Content.Synth;
@@ -15,6 +16,7 @@ internal sealed class SnareDrum : InstrumentSound
 
     public override int Frames(in Note note) => (int)(Seconds * Rate);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Render(in Note note, Span<float> output)
     {
         var noise = new NoiseSource(note.Seed);

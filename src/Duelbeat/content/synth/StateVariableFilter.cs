@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Duelbeat.Content.Synth;
 
 /// <summary>
@@ -22,6 +24,7 @@ internal struct StateVariableFilter
     }
 
     /// <summary>Moves the cutoff to a prewarped value from <see cref="Warp"/>; the resonance stays.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void SetWarped(float warped)
     {
         a1 = 1f / (1f + warped * (warped + damping));
@@ -30,6 +33,7 @@ internal struct StateVariableFilter
     }
 
     /// <summary>Filters one sample and gives its low-pass output.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float LowPass(float input)
     {
         Step(input, out _, out var low);
@@ -37,6 +41,7 @@ internal struct StateVariableFilter
     }
 
     /// <summary>Filters one sample and gives its band-pass output.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float BandPass(float input)
     {
         Step(input, out var band, out _);
@@ -44,12 +49,14 @@ internal struct StateVariableFilter
     }
 
     /// <summary>Filters one sample and gives its high-pass output.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float HighPass(float input)
     {
         Step(input, out var band, out var low);
         return input - damping * band - low;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Step(float input, out float band, out float low)
     {
         var v3 = input - state2;

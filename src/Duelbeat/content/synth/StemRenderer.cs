@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Duelbeat.Content.Music;
 using Duelbeat.Engine.Audio;
 
@@ -37,12 +38,14 @@ internal static class StemRenderer
         events.Where(musicEvent => musicEvent.Instrument == instrument).OrderBy(musicEvent => musicEvent.Time).ToList();
 
     /// <summary>A straight fade from full to silence, reaching 0 on the last sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FadeOut(Span<float> tail)
     {
         for (var i = 0; i < tail.Length; i++)
             tail[i] *= (float)(tail.Length - 1 - i) / tail.Length;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddPanned(ReadOnlySpan<float> mono, Span<float> stereo, float left, float right)
     {
         for (var i = 0; i < mono.Length; i++)
