@@ -36,6 +36,14 @@ internal static class InstrumentSounds
     public static bool IsMelodic(Instrument instrument) =>
         instrument is Instrument.Lead or Instrument.OpponentVoice or Instrument.PlayerVoice;
 
+    /// <summary>
+    /// Whether a note of <paramref name="instrument"/> is let go before a note of
+    /// <paramref name="other"/> starts: a melody before its own next note, a singer also before
+    /// the other singer's, so every note in the voices stem starts from silence.
+    /// </summary>
+    public static bool GivesWay(Instrument instrument, Instrument other) =>
+        IsMelodic(instrument) && (other == instrument || StemOf(other) == Stem.Voices && StemOf(instrument) == Stem.Voices);
+
     /// <summary>The stem the instrument is heard in.</summary>
     public static Stem StemOf(Instrument instrument) =>
         instrument is Instrument.OpponentVoice or Instrument.PlayerVoice ? Stem.Voices : Stem.Instrumental;

@@ -4,12 +4,12 @@ using Duelbeat.Engine.Audio;
 namespace Duelbeat.Content.Synth;
 
 /// <summary>
-/// Places one instrument's events in the song. Each starts on its exact frame. A melodic
-/// instrument plays one note at a time: a note still sounding when the next begins fades out over
-/// <see cref="LetGoFadeSeconds"/> and is silent for the last <see cref="LetGoSilenceSeconds"/>
-/// before the next note, like the stop of a consonant, so every note starts from silence; a
-/// sung note that follows the one before within <see cref="LegatoGapSeconds"/> slides from its
-/// pitch and vowel.
+/// Places one instrument's events in the song. Each starts on its exact frame. A melodic note
+/// still sounding when the next melodic note of its stem begins (its own line's, or for a singer
+/// also the other singer's) fades out over <see cref="LetGoFadeSeconds"/> and is silent for the
+/// last <see cref="LetGoSilenceSeconds"/> before it, like the stop of a consonant, so every
+/// melodic note starts from silence; a sung note that follows the one before in its line within
+/// <see cref="LegatoGapSeconds"/> slides from its pitch and vowel.
 /// </summary>
 internal static class NoteLayout
 {
@@ -24,9 +24,10 @@ internal static class NoteLayout
 
     /// <summary>
     /// The notes of <paramref name="events"/> (all of <paramref name="instrument"/>, in time
-    /// order) that sound within a song of <paramref name="songFrames"/> frames.
+    /// order) that sound within a song of <paramref name="songFrames"/> frames; a melodic note
+    /// gives way to the first of <paramref name="givenWayTo"/> (start frames in order) after its own start.
     /// </summary>
-    public static List<PlacedNote> Place(Instrument instrument, IReadOnlyList<MusicEvent> events, int songFrames)
+    public static List<PlacedNote> Place(Instrument instrument, IReadOnlyList<MusicEvent> events, int songFrames, int[] givenWayTo)
     {
         var sound = InstrumentSounds.For(instrument);
         var melodic = InstrumentSounds.IsMelodic(instrument);
@@ -41,9 +42,9 @@ internal static class NoteLayout
             var note = NoteOf(instrument, current, start, melodic && i > 0 ? events[i - 1] : null);
             var frames = Math.Min(sound.Frames(note), songFrames - start);
             var fade = 0;
-            if (melodic && i + 1 < events.Count)
+            if (melodic && NextStart(givenWayTo, start) is { } next)
             {
-                var untilSilence = StartFrame(events[i + 1]) - LetGoSilenceFrames - start;
+                var untilSilence = next - LetGoSilenceFrames - start;
                 if (frames > untilSilence - LetGoFadeFrames)
                 {
                     frames = Math.Max(0, Math.Min(frames, untilSilence));
@@ -54,6 +55,21 @@ internal static class NoteLayout
                 placed.Add(new PlacedNote(start, frames, fade, note));
         }
         return placed;
+    }
+
+    /// <summary>The first of the ordered <paramref name="starts"/> after <paramref name="start"/>, if any.</summary>
+    private static int? NextStart(int[] starts, int start)
+    {
+        int low = 0, high = starts.Length;
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            if (starts[middle] <= start)
+                low = middle + 1;
+            else
+                high = middle;
+        }
+        return low < starts.Length ? starts[low] : null;
     }
 
     /// <summary>The frame an event starts on: its time rounded to the nearest frame.</summary>

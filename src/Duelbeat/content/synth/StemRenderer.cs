@@ -20,7 +20,8 @@ internal static class StemRenderer
             if (InstrumentSounds.StemOf(instrument) != stem)
                 continue;
             var sound = InstrumentSounds.For(instrument);
-            foreach (var placed in NoteLayout.Place(instrument, LineOf(instrument, events), frames))
+            var givenWayTo = events.Where(other => InstrumentSounds.GivesWay(instrument, other.Instrument)).Select(other => NoteLayout.StartFrame(other)).Order().ToArray();
+            foreach (var placed in NoteLayout.Place(instrument, LineOf(instrument, events), frames, givenWayTo))
             {
                 if (scratch.Length < placed.Frames)
                     scratch = new float[Math.Max(placed.Frames, 2 * scratch.Length)];
