@@ -1,12 +1,14 @@
 using System.Text;
 using Duelbeat.Content.Songs;
+using Duelbeat.Content.Synth;
 using Duelbeat.Engine.Platform;
 
 namespace Duelbeat.Cli;
 
 /// <summary>
 /// The "content" command: regenerates the chart files of the twenty songs from their
-/// descriptions. Runs without a window, a host or the data folder.
+/// descriptions, renders any of the game's own clips to a WAV file for listening and
+/// inspection, and measures every song. Runs without a window, a host or the data folder.
 /// </summary>
 public static class ContentTool
 {
@@ -18,6 +20,8 @@ public static class ContentTool
     private static readonly (string Name, string Arguments, string Help)[] SubCommands =
     [
         ("build", "", "regenerate every song's chart files in the source checkout's Resources/charts"),
+        ("render", "PATH OUT.wav", "render the song stem or short sound at the clip path PATH (such as velloq/velloq-Inst) to the WAV file OUT.wav"),
+        ("report", "", "render every song and print its tempo, length, chart notes, worst onset misalignment and loudness"),
     ];
 
     /// <summary>The usage lines of the content commands.</summary>
@@ -40,7 +44,12 @@ public static class ContentTool
         if (values.Length != expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length)
             return UsageError(errors, $"{name} takes {(expected.Length == 0 ? "no arguments" : expected)}");
 
-        return Build(AppContext.BaseDirectory, output, errors);
+        return name switch
+        {
+            "build" => Build(AppContext.BaseDirectory, output, errors),
+            "render" => Render(values[0], values[1], output, errors),
+            _ => Report(output, errors),
+        };
     }
 
     /// <summary>
@@ -78,6 +87,72 @@ public static class ContentTool
         output.WriteLine($"{results.Count} charts in {resources}: {written} written, {results.Count - written} unchanged.");
         return ExitCodes.Success;
     }
+
+    /// <summary>
+    /// Renders the clip at the clip path <paramref name="clipPath"/> from the shipped descriptions
+    /// into the WAV file <paramref name="wavPath"/>, named by the person at the terminal and used as
+    /// given; only a name ending in .wav is written, so a slip cannot overwrite some other file.
+    /// </summary>
+    private static int Render(string clipPath, string wavPath, TextWriter output, TextWriter errors)
+    {
+        if (!wavPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            return Fail(errors, $"render writes WAV files: the output name must end in .wav, not '{wavPath}'");
+
+        using var log = Log.Capture();
+        var clip = new SongLibrary(Path.Combine(Resources.ShippedRoot, SongFiles.Folder)).LoadClip(clipPath);
+        if (clip is null)
+        {
+            var reason = log.Lines.Count > 0 ? log.Lines[0] : "it is no song's clip path (such as velloq/velloq-Inst) and no short sound (such as sounds/intro3)";
+            return Fail(errors, $"nothing to render at '{clipPath}': {reason}");
+        }
+
+        var samples = new float[clip.samples * clip.channels];
+        clip.GetData(samples, 0);
+        try
+        {
+            WaveFile.Write(wavPath, samples, clip.channels, clip.frequency);
+        }
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
+        {
+            return Fail(errors, $"could not write {wavPath}: {exception.Message}");
+        }
+
+        output.WriteLine($"wrote {wavPath}: {clipPath}, {NumberFormat.Format(clip.length, "0.0")} s, {LevelText(samples)}");
+        return ExitCodes.Success;
+    }
+
+    /// <summary>Measures the shipped songs (side by side, as each render is independent) and prints one line each, in catalogue order.</summary>
+    private static int Report(TextWriter output, TextWriter errors)
+    {
+        var folder = Path.Combine(Resources.ShippedRoot, SongFiles.Folder);
+        SongDescription[] songs;
+        try
+        {
+            songs = SongFiles.Names.Select(name => SongFiles.Load(folder, name)).ToArray();
+        }
+        catch (SongFormatException exception)
+        {
+            return Fail(errors, exception.Message);
+        }
+
+        var reports = new SongReport[songs.Length];
+        Parallel.For(0, songs.Length, i => reports[i] = SongReport.Measure(songs[i]));
+        output.WriteLine("song        tempo  length  opponent taps/holds/chords  player taps/holds/chords  worst onset  loudness    peak");
+        foreach (var report in reports)
+        {
+            output.WriteLine(
+                $"{report.Name,-11} {report.Tempo,5:0}  {report.Length,5:0.0} s  {Counts(report.Opponent),-26}  {Counts(report.Player),-24}  "
+                + $"{report.WorstOnsetSeconds * 1000,6:0.0} ms  {report.LoudnessDecibels,5:0.0} dBFS  {report.PeakDecibels,5:0.0} dBFS");
+        }
+
+        return ExitCodes.Success;
+    }
+
+    private static string Counts(ChartCount count) => $"{count.Taps,3} / {count.Holds,2} / {count.Chords,2}";
+
+    // The clip's loudness alone, measured as the synthesiser masters a whole song's mix.
+    private static string LevelText(float[] samples) =>
+        $"gated RMS {NumberFormat.Format(Loudness.GatedRmsDecibels(samples, new float[samples.Length]), "0.0")} dBFS, peak {NumberFormat.Format(PeakLevel.Decibels(samples), "0.0")} dBFS";
 
     private static int UsageError(TextWriter errors, string message)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Duelbeat.Content.Songs;
 using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
@@ -100,6 +101,7 @@ public static class GameLauncher
         if (progress is not null)
             host.FrameDrawn += progress.FrameDrawn;
         SceneCatalog.Register(host);
+        SongLibrary.RegisterShipped();
         var mode = options.Headless ? "headless" : "window";
         Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {dataFolder ?? "none (not saved)"}");
         host.Start(options.Scene);

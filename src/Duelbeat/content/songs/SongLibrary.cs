@@ -1,0 +1,87 @@
+using Duelbeat.Content.Music;
+using Duelbeat.Content.Synth;
+using Duelbeat.Engine.Audio;
+using Duelbeat.Engine.Platform;
+
+namespace Duelbeat.Content.Songs;
+
+/// <summary>
+/// The game's own audio by clip path, as the clip source of <see cref="AudioResources"/>: the
+/// short effect sounds, and each song's instrumental and vocal clips (the paths its description
+/// names, exactly, letter case included), rendered from the description. A song is rendered once
+/// for both of its stems: the stem not asked for yet is kept until it is. A description that
+/// cannot be read gives its song no clips, with one logged error.
+/// </summary>
+public sealed class SongLibrary
+{
+    private readonly string songsFolder;
+    private readonly Func<Arrangement, RenderedSong> render;
+    private readonly Dictionary<string, AudioClip> renderedNotServed = new(StringComparer.Ordinal);
+    private Dictionary<string, SongDescription>? songsByClip;
+
+    /// <summary>A library of the descriptions in <paramref name="songsFolder"/>, rendered by the song synthesiser.</summary>
+    public SongLibrary(string songsFolder)
+        : this(songsFolder, SongSynthesiser.Render)
+    {
+    }
+
+    /// <summary>A library that renders with <paramref name="render"/>, which tests replace to go without the synthesiser's work.</summary>
+    internal SongLibrary(string songsFolder, Func<Arrangement, RenderedSong> render)
+    {
+        this.songsFolder = songsFolder;
+        this.render = render;
+    }
+
+    /// <summary>Makes the shipped descriptions the game's clip source, so songs load by their catalogue paths like audio files.</summary>
+    public static void RegisterShipped() =>
+        AudioResources.RegisterClipSource(new SongLibrary(Path.Combine(Resources.ShippedRoot, SongFiles.Folder)).LoadClip);
+
+    /// <summary>The clip at <paramref name="path"/>: a short sound, a song's stem, or null for any other path.</summary>
+    public AudioClip? LoadClip(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (ShortSounds.Make(path) is { } sound)
+            return sound;
+        if (renderedNotServed.Remove(path, out var kept))
+            return kept;
+        if (!SongsByClip.TryGetValue(path, out var song))
+            return null;
+
+        var rendered = render(Arranger.Arrange(song));
+        renderedNotServed.Clear();
+        var instrumental = Clip(song.InstrumentalClip, rendered.Instrumental);
+        if (song.VocalClip is not { } vocalPath)
+            return instrumental;
+        var voices = Clip(vocalPath, rendered.Voices);
+        var (asked, other, otherPath) = path == vocalPath ? (voices, instrumental, song.InstrumentalClip) : (instrumental, voices, vocalPath);
+        renderedNotServed[otherPath] = other;
+        return asked;
+    }
+
+    private Dictionary<string, SongDescription> SongsByClip => songsByClip ??= ReadDescriptions();
+
+    private Dictionary<string, SongDescription> ReadDescriptions()
+    {
+        var byClip = new Dictionary<string, SongDescription>(StringComparer.Ordinal);
+        foreach (var name in SongFiles.Names)
+        {
+            try
+            {
+                var song = SongFiles.Load(songsFolder, name);
+                byClip[song.InstrumentalClip] = song;
+                if (song.VocalClip is { } vocal)
+                    byClip[vocal] = song;
+            }
+            catch (SongFormatException exception)
+            {
+                Log.Error($"The song '{name}' has no audio: {exception.Message}");
+            }
+        }
+
+        return byClip;
+    }
+
+    // Named like a loaded file: the last part of its path.
+    private static AudioClip Clip(string path, float[] samples) =>
+        AudioClip.Create(path[(path.LastIndexOf('/') + 1)..], samples.Length / AudioSettings.OutputChannels, AudioSettings.OutputChannels, AudioSettings.OutputSampleRate, samples);
+}

@@ -1,0 +1,132 @@
+using Duelbeat.Charts;
+using Duelbeat.Content.Songs;
+
+namespace Duelbeat.Tests.Content.Songs;
+
+public sealed class ShippedChartsTests
+{
+    [Theory]
+    [MemberData(nameof(ShippedSongs.Indices), MemberType = typeof(ShippedSongs))]
+    public void The_committed_chart_files_are_what_the_description_makes_byte_for_byte_and_load(int index)
+    {
+        var song = ShippedSongs.All[index];
+        var generated = SongCharts.Generate(song);
+
+        Assert.Equal([SongCharts.OpponentPath(song.Name), SongCharts.PlayerPath(song.Name), SongCharts.CameraPath(song.Name)], generated.Select(chart => chart.ResourcePath));
+        foreach (var (resourcePath, chart) in generated)
+        {
+            var committed = File.ReadAllBytes(Path.Combine(ShippedSongs.ResourcesFolder, resourcePath + ChartFiles.Extension));
+            Assert.True(ChartFiles.Encode(chart).AsSpan().SequenceEqual(committed), $"{resourcePath} differs from its description: run content build");
+            var loaded = ChartFiles.Decode(committed);
+            Assert.NotNull(loaded);
+            Assert.Equal((float)(60.0 / song.Tempo), loaded.BPS);
+            Assert.Equal(song.StepsPerBeat, loaded.Subdivisions);
+            Assert.DoesNotContain(null, loaded.Notes);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedSongs.Indices), MemberType = typeof(ShippedSongs))]
+    public void Each_singers_chart_holds_exactly_their_sung_notes_with_holds_and_chords_as_the_level_allows(int index)
+    {
+        var song = ShippedSongs.All[index];
+        var layout = new SongLayout(song);
+        foreach (var singer in Enum.GetValues<Singer>())
+        {
+            var chart = SongCharts.SingerChart(layout, singer);
+            var sung = layout.Phrases.Where(phrase => phrase.Singer == singer).SelectMany(phrase => phrase.Notes).ToArray();
+            var notes = chart.Notes.OfType<Note>().ToArray();
+            Assert.Equal(sung.Select(note => (float)layout.TimeOf(note.Step)), notes.Select(note => note.SpawnTime).Distinct());
+            Assert.Equal(notes.OrderBy(note => note.SpawnTime).Select(note => note.SpawnTime), notes.Select(note => note.SpawnTime));
+
+            foreach (var group in notes.GroupBy(note => note.SpawnTime))
+            {
+                var sungNote = Array.Find(sung, note => (float)layout.TimeOf(note.Step) == group.Key);
+                Assert.True(IsInsideOwnPhrase(layout, singer, group.Key), $"{song.Name} {singer}: the note at {group.Key} s lies outside their phrases");
+
+                var held = group.First().Type == NoteType.Trail;
+                Assert.Equal(held ? (float)(SongCharts.NotesSpeed * layout.DurationOf(sungNote.Step, sungNote.Steps)) : 0f, group.First().TrailLenght);
+                Assert.Equal(held, song.Level > 0 && sungNote.Steps >= ChartDifficulty.HoldBeats(song.Level) * song.StepsPerBeat);
+
+                var inBar = sungNote.Step % song.StepsPerBar;
+                var chord = (song.Level >= ChartDifficulty.FirstChordLevel && inBar == 0)
+                    || (song.Level >= ChartDifficulty.FirstMidBarChordLevel && inBar == song.StepsPerBar / 2);
+                Assert.Equal(chord ? 2 : 1, group.Count());
+                if (chord)
+                {
+                    var (first, second) = (group.First(), group.Last());
+                    Assert.Equal((first.Type, first.TrailLenght), (second.Type, second.TrailLenght));
+                    Assert.NotEqual(first.Dir, second.Dir);
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedSongs.Indices), MemberType = typeof(ShippedSongs))]
+    public void The_camera_moves_to_each_singer_as_their_phrase_begins_and_away_for_the_band(int index)
+    {
+        var layout = new SongLayout(ShippedSongs.All[index]);
+        var moves = SongCharts.CameraChart(layout).Notes.OfType<Note>().ToArray();
+
+        Assert.All(moves, move => Assert.Equal(NoteType.Normal, move.Type));
+        Assert.Equal((0f, Direction.Down), (moves[0].SpawnTime, moves[0].Dir));
+        Assert.Equal(Direction.Down, moves[^1].Dir);
+        Assert.All(moves.Zip(moves.Skip(1)), pair => Assert.NotEqual(pair.First.Dir, pair.Second.Dir));
+        Assert.All(moves.Zip(moves.Skip(1)), pair => Assert.True(pair.First.SpawnTime < pair.Second.SpawnTime));
+        var singerMoves = layout.Phrases
+            .Select(phrase => ((float)layout.TimeOf(phrase.StartStep), phrase.Singer == Singer.Opponent ? Direction.Left : Direction.Right))
+            .Where((move, i) => i == 0 || layout.Phrases[i - 1].Singer != layout.Phrases[i].Singer || layout.Phrases[i - 1].EndStep != layout.Phrases[i].StartStep);
+        Assert.Equal(singerMoves, moves.Where(move => move.Dir is Direction.Left or Direction.Right).Select(move => (move.SpawnTime, move.Dir)));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedSongs.Indices), MemberType = typeof(ShippedSongs))]
+    public void Every_song_names_its_catalogue_clips_lasts_one_to_two_minutes_and_opens_and_closes_with_the_band(int index)
+    {
+        var song = ShippedSongs.All[index];
+        var layout = new SongLayout(song);
+        var last = layout.Phrases[^1].Notes[^1];
+
+        Assert.Equal(ShippedSongs.CatalogueClips[index], (song.InstrumentalClip, song.VocalClip));
+        Assert.Equal(index, song.Level);
+        Assert.InRange(layout.Length, 60, 120);
+        Assert.InRange(layout.TimeOf(layout.Phrases[0].Notes[0].Step), 4, 10);
+        Assert.InRange(layout.Length - layout.TimeOf(last.Step + last.Steps), 4, 10);
+        Assert.All(layout.Phrases.Zip(layout.Phrases.Skip(1)), pair => Assert.True(pair.First.EndStep <= pair.Second.StartStep));
+    }
+
+    [Fact]
+    public void Difficulty_rises_over_the_list_from_a_gentle_first_song()
+    {
+        var songs = ShippedSongs.All;
+        var charts = songs.Select(song => SongCharts.Generate(song).Take(2).Select(generated => ChartCount.Of(generated.Chart)).ToArray()).ToArray();
+        var notesPerSecond = songs.Select((song, i) => charts[i].Sum(count => count.Taps + count.Holds) / new SongLayout(song).Length).ToArray();
+
+        Assert.All(songs.Zip(songs.Skip(1)), pair => Assert.True(pair.First.Tempo < pair.Second.Tempo, $"{pair.Second.Name} is not faster than {pair.First.Name}"));
+        Assert.InRange(songs[0].Tempo, 80, 90);
+        Assert.InRange(songs[^1].Tempo, 170, 180);
+        Assert.Equal(notesPerSecond.Min(), notesPerSecond[0]);
+        Assert.True(notesPerSecond[15..].Min() > notesPerSecond[..5].Max());
+        Assert.All(charts[0], count => Assert.Equal((0, 0), (count.Holds, count.Chords)));
+        Assert.All(charts[1..], song => Assert.All(song, count => Assert.True(count.Holds > 0)));
+        Assert.All(charts[..ChartDifficulty.FirstChordLevel], song => Assert.All(song, count => Assert.Equal(0, count.Chords)));
+        Assert.All(charts[ChartDifficulty.FirstChordLevel..], song => Assert.All(song, count => Assert.True(count.Chords > 0)));
+    }
+
+    [Theory]
+    [InlineData(new[] { 60, 62, 62, 67, 69, 57 }, new bool[0], new[] { 0, 1, 1, 3, 2, 0 })]
+    [InlineData(new[] { 72, 74, 76, 71, 60 }, new bool[0], new[] { 2, 3, 2, 0, 2 })]
+    [InlineData(new[] { 66, 66, 66, 66 }, new[] { false, true, false, true }, new[] { 1, 1, 2, 2 })]
+    [InlineData(new[] { 84, 84, 83 }, new[] { true, true, false }, new[] { 3, 2, 1 })]
+    public void Lanes_follow_the_melodys_contour_and_turn_back_at_the_ends(int[] pitches, bool[] held, int[] lanes)
+    {
+        var walk = new LaneWalk(60, 84);
+        walk.StartPhrase();
+
+        Assert.Equal(lanes, pitches.Select((pitch, i) => walk.Next(pitch, i < held.Length && held[i])));
+    }
+
+    private static bool IsInsideOwnPhrase(SongLayout layout, Singer singer, float time) =>
+        layout.Phrases.Any(phrase => phrase.Singer == singer && (float)layout.TimeOf(phrase.StartStep) <= time && time < (float)layout.TimeOf(phrase.EndStep));
+}
