@@ -30,10 +30,6 @@ public static class OnsetAlignment
     private const float OnsetRatio = 0.5f;
     private const float SilenceLevel = 1e-4f;
 
-    /// <summary>The instrument that sings <paramref name="singer"/>'s notes of <paramref name="song"/>: a voice, or the lead when the song has no vocal clip.</summary>
-    public static Instrument InstrumentOf(SongDescription song, Singer singer) =>
-        !song.IsSung ? Instrument.Lead : singer == Singer.Opponent ? Instrument.OpponentVoice : Instrument.PlayerVoice;
-
     /// <summary>
     /// <paramref name="singer"/>'s line of <paramref name="song"/> rendered alone (the other events
     /// of <paramref name="arrangement"/> left out): the stem it sounds in, interleaved stereo.
@@ -82,6 +78,10 @@ public static class OnsetAlignment
 
         return null;
     }
+
+    // A voice, or the lead when the song has no vocal clip.
+    private static Instrument InstrumentOf(SongDescription song, Singer singer) =>
+        !song.IsSung ? Instrument.Lead : singer == Singer.Opponent ? Instrument.OpponentVoice : Instrument.PlayerVoice;
 
     private static float Magnitude(ReadOnlySpan<float> interleaved, int frame) =>
         Math.Max(Math.Abs(interleaved[2 * frame]), Math.Abs(interleaved[2 * frame + 1]));

@@ -75,13 +75,8 @@ public static partial class SongDescriptionParser
 
     private sealed record RawCue(Singer Singer, string Phrase, int Shift, int Line);
 
-    private sealed class RawSection(string name, int bars, Defined<string>? groove, Defined<string>? chords, int line)
+    private sealed record RawSection(string Name, int Bars, Defined<string>? Groove, Defined<string>? Chords, int Line)
     {
-        public string Name => name;
-        public int Bars => bars;
-        public Defined<string>? Groove => groove;
-        public Defined<string>? Chords => chords;
-        public int Line => line;
         public List<RawCue> Cues { get; } = [];
     }
 

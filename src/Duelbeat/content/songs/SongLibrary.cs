@@ -9,8 +9,9 @@ namespace Duelbeat.Content.Songs;
 /// The game's own audio by clip path, as the clip source of <see cref="AudioResources"/>: the
 /// short effect sounds, and each song's instrumental and vocal clips (the paths its description
 /// names, exactly, letter case included), rendered from the description. A song is rendered once
-/// for both of its stems: the stem not asked for yet is kept until it is. A description that
-/// cannot be read gives its song no clips, with one logged error.
+/// for both of its stems: the stem not asked for yet is kept until it is, or until another song is
+/// rendered (the engine's clip cache holds what was served). A description that cannot be read
+/// gives its song no clips, with one logged error.
 /// </summary>
 public sealed class SongLibrary
 {

@@ -1,13 +1,18 @@
 using Duelbeat.Charts;
 using Duelbeat.Content.Songs;
+using Duelbeat.Engine.Platform;
 
 namespace Duelbeat.Tests.Content.Songs;
 
-public sealed class ShippedChartsTests
+public sealed class ShippedChartsTests : IDisposable
 {
+    public ShippedChartsTests() => Resources.Configure([Resources.ShippedRoot]);
+
+    public void Dispose() => Resources.Configure([]);
+
     [Theory]
     [MemberData(nameof(ShippedSongs.Indices), MemberType = typeof(ShippedSongs))]
-    public void The_committed_chart_files_are_what_the_description_makes_byte_for_byte_and_load(int index)
+    public void The_committed_chart_files_are_what_the_description_makes_byte_for_byte_and_load_by_their_resource_paths(int index)
     {
         var song = ShippedSongs.All[index];
         var generated = SongCharts.Generate(song);
@@ -17,7 +22,7 @@ public sealed class ShippedChartsTests
         {
             var committed = File.ReadAllBytes(Path.Combine(ShippedSongs.ResourcesFolder, resourcePath + ChartFiles.Extension));
             Assert.True(ChartFiles.Encode(chart).AsSpan().SequenceEqual(committed), $"{resourcePath} differs from its description: run content build");
-            var loaded = ChartFiles.Decode(committed);
+            var loaded = ChartFiles.Load(resourcePath);
             Assert.NotNull(loaded);
             Assert.Equal((float)(60.0 / song.Tempo), loaded.BPS);
             Assert.Equal(song.StepsPerBeat, loaded.Subdivisions);
