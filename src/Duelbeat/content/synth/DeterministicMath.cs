@@ -9,7 +9,6 @@ namespace Duelbeat.Content.Synth;
 internal static class DeterministicMath
 {
     private const double Ln2 = 0.6931471805599453;
-    private const double Ln10 = 2.302585092994046;
     private const double Pi = 3.141592653589793;
     private const double TwoPi = 6.283185307179586;
 
@@ -38,9 +37,6 @@ internal static class DeterministicMath
 
     /// <summary>2 to the power <paramref name="x"/>.</summary>
     public static double Exp2(double x) => Exp(x * Ln2);
-
-    /// <summary>The gain of <paramref name="decibels"/> (0 dB = 1, −6.02 dB ≈ 0.5).</summary>
-    public static double DecibelsToGain(double decibels) => Exp(decibels * Ln10 / 20.0);
 
     /// <summary>The factor per sample that makes a level fall by e over <paramref name="seconds"/> at <paramref name="rate"/>.</summary>
     public static double DecayPerSample(double seconds, int rate) => Exp(-1.0 / (seconds * rate));

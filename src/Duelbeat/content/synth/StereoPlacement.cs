@@ -19,8 +19,8 @@ internal static class StereoPlacement
             Instrument.Pad => (0.1, ((pitch % 5) - 2) * 0.2),
             Instrument.Lead => (0.3, 0.1),
             // The singers stand where they stand on the stage: the opponent left, the player right.
-            Instrument.OpponentVoice => (0.6, -0.35),
-            Instrument.PlayerVoice => (0.6, 0.35),
+            Instrument.OpponentVoice => (0.8, -0.35),
+            Instrument.PlayerVoice => (0.8, 0.35),
             _ => throw new ArgumentOutOfRangeException(nameof(instrument), instrument, null),
         };
         // Equal power: a sound keeps its loudness wherever it is placed; the centre is unity on each side.

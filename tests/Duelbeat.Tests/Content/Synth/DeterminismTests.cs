@@ -9,7 +9,7 @@ public sealed class DeterminismTests
     /// The checksum of two bars of the full test mix. It changes when the synthesiser's math
     /// changes: then listen, look at a spectrogram, and pin the new value on purpose.
     /// </summary>
-    private const ulong GoldenChecksum = 0x62F7CB6DF255D2C6UL;
+    private const ulong GoldenChecksum = 0x2593648E4C204A06UL;
 
     [Fact]
     public void Rendering_twice_and_side_by_side_gives_the_same_bits()

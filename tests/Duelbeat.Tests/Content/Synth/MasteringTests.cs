@@ -25,9 +25,9 @@ public sealed class MasteringTests
     {
         var song = SongSynthesiser.Render(arrangements[name]);
 
-        Assert.InRange(Loudness.GatedRmsDecibels(song.Instrumental, song.Voices), -16.5, -15.5);
+        Assert.InRange(Loudness.GatedRmsDecibels(song.Instrumental, song.Voices), Mastering.TargetDecibels - 0.5, Mastering.TargetDecibels + 0.5);
         var sum = song.Instrumental.Zip(song.Voices, (music, voice) => music + voice).ToArray();
-        Assert.All(new[] { song.Instrumental, song.Voices, sum }, stem => Assert.True(SoundMeasure.PeakDecibels(stem) <= -1.0));
+        Assert.All(new[] { song.Instrumental, song.Voices, sum }, stem => Assert.True(SoundMeasure.PeakDecibels(stem) <= Mastering.CeilingDecibels));
     }
 
     [Fact]
@@ -36,8 +36,8 @@ public sealed class MasteringTests
         var song = SongSynthesiser.Render(arrangements["dense"]);
 
         var sum = song.Instrumental.Zip(song.Voices, (music, voice) => music + voice).ToArray();
-        Assert.InRange(SoundMeasure.PeakDecibels(sum), -1.2, -1.0);
-        Assert.InRange(Loudness.GatedRmsDecibels(song.Instrumental, song.Voices), -16.5, -15.5);
+        Assert.InRange(SoundMeasure.PeakDecibels(sum), Mastering.CeilingDecibels - 0.2, Mastering.CeilingDecibels);
+        Assert.InRange(Loudness.GatedRmsDecibels(song.Instrumental, song.Voices), Mastering.TargetDecibels - 0.5, Mastering.TargetDecibels + 0.5);
     }
 
     [Fact]
