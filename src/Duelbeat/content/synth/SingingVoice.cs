@@ -83,7 +83,7 @@ internal sealed class SingingVoice(VoiceProfile profile) : InstrumentSound
         var accent = AccentSize;
         var phase = profile.Source.Closure - FirstClosureSeconds * Pitch.Hertz(note.Pitch + pitchOffset);
         phase -= Math.Floor(phase);
-        var loudness = note.Velocity * profile.Level * VoiceLevel;
+        var loudness = note.Velocity * VoiceLevel;
 
         for (var blockStart = 0; blockStart < output.Length; blockStart += ControlFrames)
         {

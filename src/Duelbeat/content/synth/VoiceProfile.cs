@@ -3,7 +3,7 @@ namespace Duelbeat.Content.Synth;
 /// <summary>What makes one singer sound like themselves: source, tract, vibrato and glides.</summary>
 internal sealed record VoiceProfile
 {
-    /// <summary>The opponent: a lower, pressed and bright voice with a slow, wide vibrato.</summary>
+    /// <summary>The opponent: tenor-like formants, a pressed and bright source, a slow and wide vibrato.</summary>
     public static readonly VoiceProfile Opponent = new()
     {
         Source = new GlottalPulse(opening: 0.42, closing: 0.14),
@@ -15,10 +15,9 @@ internal sealed record VoiceProfile
         VibratoSemitones = 0.45,
         VibratoDelaySeconds = 0.22,
         SlideSeconds = 0.035,
-        Level = 1f,
     };
 
-    /// <summary>The player: a higher, softer and breathier voice with a quick, light vibrato.</summary>
+    /// <summary>The player: alto-like formants set a little higher still, a softer and breathier source, a quick and light vibrato.</summary>
     public static readonly VoiceProfile Player = new()
     {
         Source = new GlottalPulse(opening: 0.5, closing: 0.3),
@@ -30,7 +29,6 @@ internal sealed record VoiceProfile
         VibratoSemitones = 0.3,
         VibratoDelaySeconds = 0.16,
         SlideSeconds = 0.025,
-        Level = 1f,
     };
 
     public required GlottalPulse Source { get; init; }
@@ -57,7 +55,4 @@ internal sealed record VoiceProfile
 
     /// <summary>Time constant of the pitch's glide into a note (and of a vowel's change).</summary>
     public required double SlideSeconds { get; init; }
-
-    /// <summary>Output gain that brings the singers to the same loudness.</summary>
-    public required float Level { get; init; }
 }
