@@ -13,17 +13,15 @@ public static class ChartTool
     /// <summary>The first word of the command line that selects this tool.</summary>
     public const string CommandName = "chart";
 
-    private const string Prefix = "duelbeat chart: ";
-
-    private static readonly (string Name, string Arguments, string Help)[] SubCommands =
-    [
-        ("export", "FILE.bytes", "print the chart file FILE.bytes as JSON"),
-        ("import", "FILE.json OUT.bytes", "write the chart described by FILE.json as the chart file OUT.bytes"),
-        ("info", "FILE.bytes", "print a one-line summary of the chart file FILE.bytes"),
-    ];
+    private static readonly SubCommandTable Commands = new(
+        CommandName,
+        "Chart tools (no window; files are used as named):",
+        new("export", "FILE.bytes", "print the chart file FILE.bytes as JSON"),
+        new("import", "FILE.json OUT.bytes", "write the chart described by FILE.json as the chart file OUT.bytes"),
+        new("info", "FILE.bytes", "print a one-line summary of the chart file FILE.bytes"));
 
     /// <summary>The usage lines of the chart commands.</summary>
-    public static string Usage { get; } = BuildUsage();
+    public static string Usage => Commands.Usage;
 
     /// <summary>
     /// Runs the chart command with <paramref name="arguments"/> (the words after "chart") and returns
@@ -33,21 +31,14 @@ public static class ChartTool
     /// </summary>
     public static int Run(IReadOnlyList<string> arguments, TextWriter output, TextWriter errors)
     {
-        var subCommand = arguments.Count > 0 ? Array.FindIndex(SubCommands, candidate => candidate.Name == arguments[0]) : -1;
-        if (subCommand < 0)
-        {
-            errors.WriteLine(Prefix + (arguments.Count == 0 ? "which chart command?" : $"unknown chart command '{arguments[0]}'"));
-            errors.WriteLine();
-            errors.Write(Usage);
+        if (Commands.Find(arguments, errors) is not { } command)
             return ExitCodes.Usage;
-        }
 
-        var (name, expected, _) = SubCommands[subCommand];
         var files = arguments.Skip(1).ToArray();
-        if (files.Length != expected.Split(' ').Length)
-            return Fail(errors, $"{name} needs {expected}: duelbeat chart {name} {expected}");
+        if (files.Length != command.ArgumentCount)
+            return Commands.Fail(errors, $"{command.Name} needs {command.Arguments}: duelbeat chart {command.Name} {command.Arguments}");
 
-        return name switch
+        return command.Name switch
         {
             "export" => Export(files[0], output, errors),
             "import" => Import(files[0], files[1], output, errors),
@@ -74,13 +65,13 @@ public static class ChartTool
         }
         catch (DecoderFallbackException)
         {
-            return Fail(errors, $"{jsonPath}: not UTF-8 text");
+            return Commands.Fail(errors, $"{jsonPath}: not UTF-8 text");
         }
 
         if (ChartJson.Read(text.TrimStart('\uFEFF'), out var error) is not { } chart)
-            return Fail(errors, $"{jsonPath}: {error}");
+            return Commands.Fail(errors, $"{jsonPath}: {error}");
         if (!ChartFiles.TryWriteFile(chart, chartPath, out error))
-            return Fail(errors, error);
+            return Commands.Fail(errors, error);
         output.WriteLine($"Wrote {chartPath}: {Describe(chart)}");
         return ExitCodes.Success;
     }
@@ -137,7 +128,7 @@ public static class ChartTool
             return null;
         var chart = ChartFiles.Decode(bytes);
         if (chart is null)
-            Fail(errors, $"{path}: not a chart file");
+            Commands.Fail(errors, $"{path}: not a chart file");
         return chart;
     }
 
@@ -150,25 +141,8 @@ public static class ChartTool
         catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
             var reason = exception is FileNotFoundException or DirectoryNotFoundException ? "no such file" : exception.Message;
-            Fail(errors, $"cannot read {path}: {reason}");
+            Commands.Fail(errors, $"cannot read {path}: {reason}");
             return null;
         }
-    }
-
-    private static int Fail(TextWriter errors, string message)
-    {
-        errors.WriteLine(Prefix + message.ReplaceLineEndings(" "));
-        return ExitCodes.Failure;
-    }
-
-    private static string BuildUsage()
-    {
-        var labels = SubCommands.Select(command => $"{CommandName} {command.Name} {command.Arguments}").ToArray();
-        var width = labels.Max(label => label.Length) + 2;
-        var usage = new StringBuilder();
-        usage.AppendLine("Chart tools (no window; files are used as named):");
-        for (var i = 0; i < SubCommands.Length; i++)
-            usage.Append("  duelbeat ").Append(labels[i].PadRight(width)).AppendLine(SubCommands[i].Help);
-        return usage.ToString();
     }
 }

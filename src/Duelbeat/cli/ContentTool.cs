@@ -1,4 +1,3 @@
-using System.Text;
 using Duelbeat.Content.Songs;
 using Duelbeat.Content.Synth;
 using Duelbeat.Engine.Platform;
@@ -15,17 +14,15 @@ public static class ContentTool
     /// <summary>The first word of the command line that selects this tool.</summary>
     public const string CommandName = "content";
 
-    private const string Prefix = "duelbeat content: ";
-
-    private static readonly (string Name, string Arguments, string Help)[] SubCommands =
-    [
-        ("build", "", "regenerate every song's chart files in the source checkout's Resources/charts"),
-        ("render", "PATH OUT.wav", "render the song stem or short sound at the clip path PATH (such as velloq/velloq-Inst) to the WAV file OUT.wav"),
-        ("report", "", "render every song and print its tempo, length, chart notes, worst onset misalignment and loudness"),
-    ];
+    private static readonly SubCommandTable Commands = new(
+        CommandName,
+        "Content tools (no window):",
+        new("build", "", "regenerate every song's chart files in the source checkout's Resources/charts"),
+        new("render", "PATH OUT.wav", "render the song stem or short sound at the clip path PATH (such as velloq/velloq-Inst) to the WAV file OUT.wav"),
+        new("report", "", "render every song and print its tempo, length, chart notes, worst onset misalignment and loudness"));
 
     /// <summary>The usage lines of the content commands.</summary>
-    public static string Usage { get; } = BuildUsage();
+    public static string Usage => Commands.Usage;
 
     /// <summary>
     /// Runs the content command with <paramref name="arguments"/> (the words after "content") and
@@ -35,16 +32,14 @@ public static class ContentTool
     /// </summary>
     public static int Run(IReadOnlyList<string> arguments, TextWriter output, TextWriter errors)
     {
-        var subCommand = arguments.Count > 0 ? Array.FindIndex(SubCommands, candidate => candidate.Name == arguments[0]) : -1;
-        if (subCommand < 0)
-            return UsageError(errors, arguments.Count == 0 ? "which content command?" : $"unknown content command '{arguments[0]}'");
+        if (Commands.Find(arguments, errors) is not { } command)
+            return ExitCodes.Usage;
 
-        var (name, expected, _) = SubCommands[subCommand];
         var values = arguments.Skip(1).ToArray();
-        if (values.Length != expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length)
-            return UsageError(errors, $"{name} takes {(expected.Length == 0 ? "no arguments" : expected)}");
+        if (values.Length != command.ArgumentCount)
+            return Commands.UsageError(errors, $"{command.Name} takes {(command.ArgumentCount == 0 ? "no arguments" : command.Arguments)}");
 
-        return name switch
+        return command.Name switch
         {
             "build" => Build(AppContext.BaseDirectory, output, errors),
             "render" => Render(values[0], values[1], output, errors),
@@ -60,7 +55,7 @@ public static class ContentTool
     internal static int Build(string programFolder, TextWriter output, TextWriter errors)
     {
         if (ChartBuild.FindProjectFolder(programFolder) is not { } project)
-            return Fail(errors, $"build works in a source checkout, and none holds {programFolder}; run it with: dotnet run --project src/Duelbeat -- content build");
+            return Commands.Fail(errors, $"build works in a source checkout, and none holds {programFolder}; run it with: dotnet run --project src/Duelbeat -- content build");
 
         var resources = Path.Combine(project, DataFolder.ResourcesFolderName);
         IReadOnlyList<ChartBuild.Result> results;
@@ -70,11 +65,11 @@ public static class ContentTool
         }
         catch (SongFormatException exception)
         {
-            return Fail(errors, exception.Message + " (no chart was written)");
+            return Commands.Fail(errors, exception.Message + " (no chart was written)");
         }
         catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
-            return Fail(errors, $"could not write the charts in {resources}: {exception.Message}");
+            return Commands.Fail(errors, $"could not write the charts in {resources}: {exception.Message}");
         }
 
         foreach (var result in results)
@@ -96,14 +91,14 @@ public static class ContentTool
     private static int Render(string clipPath, string wavPath, TextWriter output, TextWriter errors)
     {
         if (!wavPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
-            return Fail(errors, $"render writes WAV files: the output name must end in .wav, not '{wavPath}'");
+            return Commands.Fail(errors, $"render writes WAV files: the output name must end in .wav, not '{wavPath}'");
 
         using var log = Log.Capture();
         var clip = new SongLibrary(Path.Combine(Resources.ShippedRoot, SongFiles.Folder)).LoadClip(clipPath);
         if (clip is null)
         {
             var reason = log.Lines.Count > 0 ? log.Lines[0] : "it is no song's clip path (such as velloq/velloq-Inst) and no short sound (such as sounds/intro3)";
-            return Fail(errors, $"nothing to render at '{clipPath}': {reason}");
+            return Commands.Fail(errors, $"nothing to render at '{clipPath}': {reason}");
         }
 
         var samples = new float[clip.samples * clip.channels];
@@ -114,7 +109,7 @@ public static class ContentTool
         }
         catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
-            return Fail(errors, $"could not write {wavPath}: {exception.Message}");
+            return Commands.Fail(errors, $"could not write {wavPath}: {exception.Message}");
         }
 
         output.WriteLine($"wrote {wavPath}: {clipPath}, {NumberFormat.Format(clip.length, "0.0")} s, {LevelText(samples)}");
@@ -132,7 +127,7 @@ public static class ContentTool
         }
         catch (SongFormatException exception)
         {
-            return Fail(errors, exception.Message);
+            return Commands.Fail(errors, exception.Message);
         }
 
         var reports = new SongReport[songs.Length];
@@ -153,29 +148,4 @@ public static class ContentTool
     // The clip's loudness alone, measured as the synthesiser masters a whole song's mix.
     private static string LevelText(float[] samples) =>
         $"gated RMS {NumberFormat.Format(Loudness.GatedRmsDecibels(samples, new float[samples.Length]), "0.0")} dBFS, peak {NumberFormat.Format(PeakLevel.Decibels(samples), "0.0")} dBFS";
-
-    private static int UsageError(TextWriter errors, string message)
-    {
-        errors.WriteLine(Prefix + message);
-        errors.WriteLine();
-        errors.Write(Usage);
-        return ExitCodes.Usage;
-    }
-
-    private static int Fail(TextWriter errors, string message)
-    {
-        errors.WriteLine(Prefix + message.ReplaceLineEndings(" "));
-        return ExitCodes.Failure;
-    }
-
-    private static string BuildUsage()
-    {
-        var labels = SubCommands.Select(command => $"{CommandName} {command.Name} {command.Arguments}".TrimEnd()).ToArray();
-        var width = labels.Max(label => label.Length) + 2;
-        var usage = new StringBuilder();
-        usage.AppendLine("Content tools (no window):");
-        for (var i = 0; i < SubCommands.Length; i++)
-            usage.Append("  duelbeat ").Append(labels[i].PadRight(width)).AppendLine(SubCommands[i].Help);
-        return usage.ToString();
-    }
 }
