@@ -17,6 +17,13 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
         (BeatRate.Quadruple, 4f),
     ];
 
+    /// <summary>
+    /// Far more ticks than a song's schedule has (a three-minute song has about 1,200 quarter ticks),
+    /// yet few enough tasks to fit in memory when a chart's BPS is nonsense. Being far below 2^24, it
+    /// also keeps every interval big enough to advance a single-precision time up to the clip's end.
+    /// </summary>
+    private const int MaxTicksPerSchedule = 100_000;
+
     /// <summary>Every quarter beat.</summary>
     public static event BeatAction1? BeatQuarter;
 
@@ -89,10 +96,10 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
     private void StartBeatSchedule(BeatRate rate, float beatSeconds, float beats)
     {
         var intervalSeconds = beatSeconds * beats;
-        if (!EndsWithin(intervalSeconds, VoxClipSeconds))
+        if (!FitsClip(intervalSeconds, VoxClipSeconds))
         {
             Log.Warning($"{GetType().Name} on '{Name}': a beat of {beatSeconds} s (BPS × BeatsModifier) gives {rate} ticks every {intervalSeconds} s, " +
-                $"which never reach the end of the {VoxClipSeconds} s vocal clip; those ticks are skipped.");
+                $"too short a beat to fill the {VoxClipSeconds} s vocal clip; those ticks are skipped.");
             return;
         }
         // The clip's length is read again at every comparison.
@@ -103,20 +110,11 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
     private float VoxClipSeconds => Vox.IsAlive() && Vox.clip is { } clip ? clip.length : 0f;
 
     /// <summary>
-    /// Whether adding <paramref name="interval"/> to a single-precision time again and again from 0
-    /// passes every value below <paramref name="lengthSeconds"/>. A zero, negative or not-a-number
-    /// interval never does; neither does one at most half a step of the float grid just below the
-    /// length, where a sum rounds back to the time it started from.
+    /// Whether ticks every <paramref name="interval"/> seconds fill <paramref name="lengthSeconds"/>
+    /// within <see cref="MaxTicksPerSchedule"/>; a zero, negative or not-a-number interval never does.
     /// </summary>
-    private static bool EndsWithin(float interval, float lengthSeconds)
-    {
-        if (!(interval > 0f))
-            return false;
-        if (!(lengthSeconds > 0f))
-            return true;
-        var lastBelow = MathF.BitDecrement(lengthSeconds);
-        return interval > (MathF.BitIncrement(lastBelow) - lastBelow) / 2f;
-    }
+    private static bool FitsClip(float interval, float lengthSeconds) =>
+        interval > 0f && lengthSeconds / interval <= MaxTicksPerSchedule;
 
     private IEnumerator BeatTask(BeatRate rate, float time) => rate switch
     {

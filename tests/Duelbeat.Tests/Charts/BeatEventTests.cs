@@ -3,7 +3,7 @@ using Duelbeat.Engine.Platform;
 
 namespace Duelbeat.Tests.Charts;
 
-/// <summary>The conductor's class-wide beat events: when they are published, who hears them, and charts whose beat never ends.</summary>
+/// <summary>The conductor's class-wide beat events: when they are published, who hears them, and charts whose beat is too short for the clip.</summary>
 public sealed class BeatEventTests
 {
     private static Chart OneNoteChart(float bps) => SpawnerStage.ChartOf(bps, ChartFiles.NewNote(1.0f, Direction.Right, NoteType.Normal, 0.1f));
@@ -83,7 +83,8 @@ public sealed class BeatEventTests
     [InlineData(float.NaN, 1f)]
     [InlineData(0.5f, 0f)]
     [InlineData(1e-9f, 1f)] // too small to move a single-precision time near the end of the clip
-    public void A_beat_that_never_reaches_the_end_of_the_clip_skips_each_schedule_with_one_line_and_the_song_plays_on(float bps, float beatsModifier)
+    [InlineData(2.4e-7f, 1f)] // moves it, but only after tens of millions of ticks
+    public void A_beat_too_short_for_the_clip_skips_each_schedule_with_one_line_and_the_song_plays_on(float bps, float beatsModifier)
     {
         using var stage = SpawnerStage.Conductor(voxSeconds: 2f);
         stage.Lanes.NotesSpeed = 2f;
