@@ -34,8 +34,7 @@ public static class Arranger
 
         foreach (var phrase in layout.Phrases)
         {
-            var instrument = !layout.Song.IsSung ? Instrument.Lead
-                : phrase.Singer == Singer.Opponent ? Instrument.OpponentVoice : Instrument.PlayerVoice;
+            var instrument = InstrumentOf(layout.Song, phrase.Singer);
             foreach (var note in phrase.Notes)
             {
                 var velocity = note.Step % layout.Song.StepsPerBeat == 0 ? OnBeatMelodyVelocity : OffBeatMelodyVelocity;
@@ -46,6 +45,10 @@ public static class Arranger
         // A stable sort: events at the same time keep the order they were made in.
         return new Arrangement(layout.Song.Tempo, layout.Length, events.OrderBy(e => e.Time).ToArray());
     }
+
+    /// <summary>The instrument that sings <paramref name="singer"/>'s notes of <paramref name="song"/>: a voice, or the lead when the song has no vocal clip.</summary>
+    public static Instrument InstrumentOf(SongDescription song, Singer singer) =>
+        !song.IsSung ? Instrument.Lead : singer == Singer.Opponent ? Instrument.OpponentVoice : Instrument.PlayerVoice;
 
     private static void AddGrooveRow(SongLayout layout, PlacedSection placed, GrooveRow row, List<MusicEvent> events)
     {

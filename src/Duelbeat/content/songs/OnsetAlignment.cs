@@ -36,7 +36,7 @@ public static class OnsetAlignment
     /// </summary>
     public static float[] RenderSinger(SongDescription song, Arrangement arrangement, Singer singer)
     {
-        var instrument = InstrumentOf(song, singer);
+        var instrument = Arranger.InstrumentOf(song, singer);
         var rendered = SongSynthesiser.Render(arrangement with { Events = arrangement.Events.Where(musicEvent => musicEvent.Instrument == instrument).ToArray() });
         return song.IsSung ? rendered.Voices : rendered.Instrumental;
     }
@@ -78,10 +78,6 @@ public static class OnsetAlignment
 
         return null;
     }
-
-    // A voice, or the lead when the song has no vocal clip.
-    private static Instrument InstrumentOf(SongDescription song, Singer singer) =>
-        !song.IsSung ? Instrument.Lead : singer == Singer.Opponent ? Instrument.OpponentVoice : Instrument.PlayerVoice;
 
     private static float Magnitude(ReadOnlySpan<float> interleaved, int frame) =>
         Math.Max(Math.Abs(interleaved[2 * frame]), Math.Abs(interleaved[2 * frame + 1]));
