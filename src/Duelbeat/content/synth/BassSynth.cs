@@ -30,9 +30,7 @@ internal sealed class BassSynth : InstrumentSound
             filter.SetWarped(closed + (open - closed) * brightness);
             var raw = 0.6f * Oscillators.Saw(phase, increment) + 0.4f * Oscillators.Square(phase, increment);
             output[i] = note.Velocity * envelope.Next() * filter.LowPass(raw);
-            phase += increment;
-            if (phase >= 1.0)
-                phase -= 1.0;
+            phase = Oscillators.Advance(phase, increment);
             brightness *= brightnessDecay;
         }
     }

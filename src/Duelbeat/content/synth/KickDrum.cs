@@ -27,9 +27,7 @@ internal sealed class KickDrum : InstrumentSound
         var click = 0.5f;
         for (var i = 0; i < output.Length; i++)
         {
-            phase += (BoomHertz + (PunchHertz - BoomHertz) * sweep) / Rate;
-            if (phase >= 1.0)
-                phase -= 1.0;
+            phase = Oscillators.Advance(phase, (BoomHertz + (PunchHertz - BoomHertz) * sweep) / Rate);
             var body = Saturation.Soft(1.8f * level * SineTable.At(phase));
             output[i] = note.Velocity * (body + click * noise.Next());
             sweep *= sweepDecay;

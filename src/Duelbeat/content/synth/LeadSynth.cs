@@ -34,9 +34,7 @@ internal sealed class LeadSynth : InstrumentSound
             var body = SineTable.AtAny(phase + index * modulator);
             var tineTone = tine * SineTable.AtAny(4.0 * phase);
             output[i] = note.Velocity * envelope.Next() * (body + tineTone);
-            phase += increment;
-            if (phase >= 1.0)
-                phase -= 1.0;
+            phase = Oscillators.Advance(phase, increment);
             brightness *= brightnessDecay;
             tine *= tineDecay;
         }

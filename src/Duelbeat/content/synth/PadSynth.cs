@@ -31,15 +31,9 @@ internal sealed class PadSynth : InstrumentSound
         {
             var raw = Oscillators.Saw(first, centre) + Oscillators.Saw(second, up) + Oscillators.Saw(third, down);
             output[i] = note.Velocity * envelope.Next() * filter.LowPass(raw);
-            first = Advance(first, centre);
-            second = Advance(second, up);
-            third = Advance(third, down);
+            first = Oscillators.Advance(first, centre);
+            second = Oscillators.Advance(second, up);
+            third = Oscillators.Advance(third, down);
         }
-    }
-
-    private static double Advance(double phase, double increment)
-    {
-        phase += increment;
-        return phase >= 1.0 ? phase - 1.0 : phase;
     }
 }

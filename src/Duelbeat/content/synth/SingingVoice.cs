@@ -100,9 +100,7 @@ internal sealed class SingingVoice(VoiceProfile profile) : InstrumentSound
                 var voiced = tract.Process(source) + profile.Presence * presence.HighPass(source);
                 output[i] = level * (1f + accent) * envelope.Next() * voiced;
                 accent *= accentDecay;
-                phase += increment;
-                if (phase >= 1.0)
-                    phase -= 1.0;
+                phase = Oscillators.Advance(phase, increment);
             }
             stillToGlide *= glide;
             opening *= openingDecay;

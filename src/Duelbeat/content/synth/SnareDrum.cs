@@ -28,12 +28,8 @@ internal sealed class SnareDrum : InstrumentSound
         var wire = 1f;
         for (var i = 0; i < output.Length; i++)
         {
-            lowPhase += LowHeadHertz / Rate;
-            if (lowPhase >= 1.0)
-                lowPhase -= 1.0;
-            highPhase += HighHeadHertz / Rate;
-            if (highPhase >= 1.0)
-                highPhase -= 1.0;
+            lowPhase = Oscillators.Advance(lowPhase, LowHeadHertz / Rate);
+            highPhase = Oscillators.Advance(highPhase, HighHeadHertz / Rate);
             var white = noise.Next();
             var head = tone * (SineTable.At(lowPhase) + 0.5f * SineTable.At(highPhase));
             var rattle = wire * (wires.BandPass(white) + 0.6f * body.HighPass(white));
