@@ -103,8 +103,6 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
             Instruments.clip?.LoadAudioData();
     }
 
-    protected override void OnDestroy() => StopAllTimedTasks();
-
     /// <summary>Starts the chart (the song intro calls this).</summary>
     public void playGame() => StartChart();
 
