@@ -32,6 +32,9 @@ public sealed record MusicalKey(int TonicPitchClass, string ScaleName)
         return Scales[ScaleName][scaleStep - 7 * octave] + 12 * octave;
     }
 
+    /// <summary>The MIDI pitch of the sung <paramref name="note"/> in a phrase moved <paramref name="shift"/> scale steps.</summary>
+    public int PitchOf(MelodyNote note, int shift) => MelodyTonic + Semitones(note.ScaleStep + shift) + note.Accidental;
+
     /// <summary>The key named by a tonic such as "D", "F#" or "Bb" and a scale name; null when either is unknown.</summary>
     public static MusicalKey? TryCreate(string tonic, string scale)
     {

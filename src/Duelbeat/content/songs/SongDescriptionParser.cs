@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Duelbeat.Content.Music;
+using Duelbeat.Content.Synth;
+using Duelbeat.Engine.Platform;
 
 namespace Duelbeat.Content.Songs;
 
@@ -43,6 +45,8 @@ public static partial class SongDescriptionParser
     private const int MaxStepsPerBeat = 8;
     private const int MaxSectionBars = 64;
     private const int MaxShift = 14;
+    private const int LowestPitch = 0;
+    private const int HighestPitch = 127;
 
     private static readonly Dictionary<string, int> SettingWords = new(StringComparer.Ordinal)
     {
@@ -226,10 +230,14 @@ public static partial class SongDescriptionParser
                 []);
             if (song.Swing > 0 && song.StepsPerBeat % 2 != 0)
                 throw Fault(settings["swing"].Line, $"swing moves every second step, so it needs an even number of steps per beat, not {song.StepsPerBeat}");
-            return song with { Form = ResolveForm(song.StepsPerBar) };
+            song = song with { Form = ResolveForm(song) };
+            var length = new SongLayout(song).Length;
+            if (length > ArrangementCheck.LongestSeconds)
+                throw Fault(form!.Line, $"the song lasts {NumberFormat.Format(length, "0.0")} s, longer than the {NumberFormat.Format(ArrangementCheck.LongestSeconds, "0")} s a song may last");
+            return song;
         }
 
-        private List<Section> ResolveForm(int stepsPerBar)
+        private List<Section> ResolveForm(SongDescription song)
         {
             if (form is null)
                 throw Fault(lastLine, "the description has no form line naming the sections to play");
@@ -240,22 +248,22 @@ public static partial class SongDescriptionParser
                 if (!sections.TryGetValue(sectionName, out var raw))
                     throw Fault(form.Line, $"form names the section '{sectionName}', which is not defined");
                 if (!resolved.TryGetValue(sectionName, out var section))
-                    resolved[sectionName] = section = ResolveSection(raw, stepsPerBar);
+                    resolved[sectionName] = section = ResolveSection(raw, song);
                 playing.Add(section);
             }
 
             return playing;
         }
 
-        private Section ResolveSection(RawSection raw, int stepsPerBar)
+        private Section ResolveSection(RawSection raw, SongDescription song)
         {
-            var groove = raw.Groove is { } grooveName ? ResolveGroove(Lookup(grooves, grooveName, "groove"), grooveName.Value, stepsPerBar) : null;
+            var groove = raw.Groove is { } grooveName ? ResolveGroove(Lookup(grooves, grooveName, "groove"), grooveName.Value, song.StepsPerBar) : null;
             var chords = raw.Chords is { } chordsName ? Lookup(progressions, chordsName, "chords") : null;
             if (chords is null && groove?.Rows.FirstOrDefault(row => StepGrid.FollowsChords(row.Instrument)) is { } pitched)
                 throw Fault(raw.Line, $"section '{raw.Name}' plays the {pitched.Instrument.ToString().ToLowerInvariant()} of groove '{groove.Name}' but names no chords=");
 
             var cues = new List<PhraseCue>();
-            var sectionSteps = raw.Bars * stepsPerBar;
+            var sectionSteps = raw.Bars * song.StepsPerBar;
             if (raw.Cues.Count > 0 && sectionSteps % raw.Cues.Count != 0)
                 throw Fault(raw.Line, $"section '{raw.Name}' ({sectionSteps} steps) does not split into {raw.Cues.Count} equal phrase slots");
             foreach (var cue in raw.Cues)
@@ -264,6 +272,9 @@ public static partial class SongDescriptionParser
                 var slot = sectionSteps / raw.Cues.Count;
                 if (phrase.Steps > slot)
                     throw Fault(cue.Line, $"phrase '{phrase.Name}' lasts {phrase.Steps} steps, longer than its {slot}-step slot in section '{raw.Name}'");
+                var unsingable = phrase.Notes.Where(note => !note.IsRest).Select(note => (int?)song.Key.PitchOf(note, cue.Shift)).FirstOrDefault(pitch => pitch is < LowestPitch or > HighestPitch);
+                if (unsingable is { } pitch)
+                    throw Fault(cue.Line, $"phrase '{phrase.Name}'{(cue.Shift == 0 ? "" : $" shifted {cue.Shift:+0;-0}")} reaches the pitch {pitch}, beyond the MIDI notes {LowestPitch} to {HighestPitch}");
                 cues.Add(new PhraseCue(cue.Singer, phrase, cue.Shift));
             }
 

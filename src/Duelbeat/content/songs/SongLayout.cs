@@ -68,8 +68,7 @@ public sealed class SongLayout
         {
             if (note.Vowel is { } vowel)
             {
-                var pitch = Song.Key.MelodyTonic + Song.Key.Semitones(note.ScaleStep + cue.Shift) + note.Accidental;
-                notes.Add(new PlacedNote(step, note.Steps, pitch, vowel));
+                notes.Add(new PlacedNote(step, note.Steps, Song.Key.PitchOf(note, cue.Shift), vowel));
             }
 
             step += note.Steps;

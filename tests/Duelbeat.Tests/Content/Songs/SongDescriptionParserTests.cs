@@ -36,6 +36,9 @@ public sealed class SongDescriptionParserTests
     [InlineData(17, "form verse chorus", 17, "form names the section 'chorus', which is not defined")]
     [InlineData(17, null, 16, "the description has no form line naming the sections to play")]
     [InlineData(8, "  kick  X...............", 8, "an indented line belongs under a groove or a section")]
+    [InlineData(12, "phrase hi 1:2a 3'''''':2 5:4o r:8", 15, "phrase 'hi' reaches the pitch 136, beyond the MIDI notes 0 to 127")]
+    [InlineData(13, "phrase ho 5:4e 1,,,,,,:4", 16, "phrase 'ho' shifted +1 reaches the pitch -10, beyond the MIDI notes 0 to 127")]
+    [InlineData(17, "section long 64\nform verse long long long long long", 18, "the song lasts 645.5 s, longer than the 600 s a song may last")]
     public void A_faulty_description_names_its_file_line_and_fault(int line, string? replacement, int faultLine, string reason)
     {
         var fault = Assert.Throws<SongFormatException>(() => SongDescriptionParser.Parse("demo", DescriptionText.With(line, replacement)));
