@@ -52,13 +52,14 @@ public static class SongCharts
             foreach (var note in phrase.Notes)
             {
                 var held = note.Steps >= holdSteps;
-                var lane = walk.Next(note.Pitch, held);
+                var chord = ChartDifficulty.IsChord(song.Level, note.Step, song.StepsPerBar, song.BeatsPerBar);
+                var lane = walk.Next(note.Pitch, held, chord);
                 var time = (float)layout.TimeOf(note.Step);
                 var type = held ? NoteType.Trail : NoteType.Normal;
                 var trail = held ? (float)(NotesSpeed * layout.DurationOf(note.Step, note.Steps)) : 0f;
                 chart.Notes.Add(ChartFiles.NewNote(time, LaneWalk.ScreenOrder[lane], type, trail));
-                if (ChartDifficulty.IsChord(song.Level, note.Step, song.StepsPerBar, song.BeatsPerBar))
-                    chart.Notes.Add(ChartFiles.NewNote(time, LaneWalk.ScreenOrder[LaneWalk.ScreenOrder.Length - 1 - lane], type, trail));
+                if (chord)
+                    chart.Notes.Add(ChartFiles.NewNote(time, LaneWalk.ScreenOrder[LaneWalk.Partner(lane)], type, trail));
             }
         }
 

@@ -69,6 +69,23 @@ public sealed class ShippedChartsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ShippedSongs.Indices), MemberType = typeof(ShippedSongs))]
+    public void No_note_arrives_on_a_lane_before_that_lanes_held_trail_has_ended(int index)
+    {
+        var layout = new SongLayout(ShippedSongs.All[index]);
+        foreach (var singer in Enum.GetValues<Singer>())
+        {
+            var notes = SongCharts.SingerChart(layout, singer).Notes.OfType<Note>().ToArray();
+            foreach (var trail in notes.Where(note => note.Type == NoteType.Trail))
+            {
+                var end = trail.SpawnTime + trail.TrailLenght / SongCharts.NotesSpeed;
+                var clash = Array.Find(notes, note => note != trail && note.Dir == trail.Dir && note.SpawnTime >= trail.SpawnTime && note.SpawnTime <= end + 0.001f);
+                Assert.True(clash is null, $"{layout.Song.Name} {singer}: the {trail.Dir} trail at {trail.SpawnTime} s ends as the note at {clash?.SpawnTime} s arrives on it");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedSongs.Indices), MemberType = typeof(ShippedSongs))]
     public void The_camera_moves_to_each_singer_as_their_phrase_begins_and_away_for_the_band(int index)
     {
         var layout = new SongLayout(ShippedSongs.All[index]);
