@@ -147,5 +147,5 @@ public static class ContentTool
 
     // The clip's loudness alone, measured as the synthesiser masters a whole song's mix.
     private static string LevelText(float[] samples) =>
-        $"gated RMS {NumberFormat.Format(Loudness.GatedRmsDecibels(samples, new float[samples.Length]), "0.0")} dBFS, peak {NumberFormat.Format(PeakLevel.Decibels(samples), "0.0")} dBFS";
+        $"gated RMS {NumberFormat.Format(Loudness.GatedRmsDecibels(samples, new float[samples.Length]), "0.0")} dBFS, peak {NumberFormat.Format(Loudness.PeakDecibels(samples), "0.0")} dBFS";
 }

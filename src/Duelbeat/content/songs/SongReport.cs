@@ -46,6 +46,6 @@ public sealed record SongReport(
             ChartCount.Of(charts[Singer.Player]),
             worst,
             Loudness.GatedRmsDecibels(rendered.Instrumental, rendered.Voices),
-            PeakLevel.Decibels(mix));
+            Loudness.PeakDecibels(mix));
     }
 }

@@ -32,6 +32,18 @@ public static class Loudness
     public static double GatedRmsDecibels(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices) =>
         20.0 * Math.Log10(GatedRms(instrumental, voices));
 
+    /// <summary>The largest absolute sample of <paramref name="samples"/> (1 = full scale).</summary>
+    public static float Peak(ReadOnlySpan<float> samples)
+    {
+        var peak = 0f;
+        foreach (var sample in samples)
+            peak = Math.Max(peak, Math.Abs(sample));
+        return peak;
+    }
+
+    /// <summary>The peak in dBFS (0 = full scale); negative infinity for silence.</summary>
+    public static double PeakDecibels(ReadOnlySpan<float> samples) => 20.0 * Math.Log10(Peak(samples));
+
     /// <summary>The mean power of the mix in each block of <see cref="BlockFrames"/>; the last block may be shorter.</summary>
     internal static double[] BlockPowers(ReadOnlySpan<float> instrumental, ReadOnlySpan<float> voices)
     {

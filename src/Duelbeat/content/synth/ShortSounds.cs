@@ -49,10 +49,7 @@ public static class ShortSounds
         var frames = (int)Math.Ceiling(sound.Seconds * AudioSettings.OutputSampleRate);
         var samples = new float[frames * AudioSettings.OutputChannels];
         StemRenderer.Render(Stem.Instrumental, sound.Events, frames, samples);
-        var peak = 0f;
-        foreach (var sample in samples)
-            peak = Math.Max(peak, Math.Abs(sample));
-        var gain = PeakLevel / peak;
+        var gain = PeakLevel / Loudness.Peak(samples);
         for (var i = 0; i < samples.Length; i++)
             samples[i] *= gain;
         return AudioClip.Create(path[(path.LastIndexOf('/') + 1)..], frames, AudioSettings.OutputChannels, AudioSettings.OutputSampleRate, samples);
