@@ -38,7 +38,7 @@ public static class OnsetAlignment
     {
         var instrument = Arranger.InstrumentOf(song, singer);
         var rendered = SongSynthesiser.Render(arrangement with { Events = arrangement.Events.Where(musicEvent => musicEvent.Instrument == instrument).ToArray() });
-        return song.IsSung ? rendered.Voices : rendered.Instrumental;
+        return rendered.StemOf(instrument);
     }
 
     /// <summary>

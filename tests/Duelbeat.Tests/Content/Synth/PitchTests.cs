@@ -21,10 +21,9 @@ public sealed class PitchTests
     public void A_held_note_sounds_at_its_pitch_within_a_sixth_of_a_semitone(Instrument instrument, int pitch)
     {
         var song = SongSynthesiser.Render(new Arrangement(TestSongs.Tempo, NoteSeconds + 0.5, [new MusicEvent(instrument, 0.0, NoteSeconds, pitch, 0.8f, Vowel.A)]));
-        var stem = instrument is Instrument.OpponentVoice or Instrument.PlayerVoice ? song.Voices : song.Instrumental;
 
         // Past the attack and the vibrato's onset; a whole number of vibrato cycles averages it out.
-        var hertz = FundamentalHertz(stem, SoundMeasure.Frame(0.4), SoundMeasure.Frame(0.9));
+        var hertz = FundamentalHertz(song.StemOf(instrument), SoundMeasure.Frame(0.4), SoundMeasure.Frame(0.9));
 
         var expected = 440.0 * Math.Pow(2.0, (pitch - 69) / 12.0);
         var semitonesOff = 12.0 * Math.Log2(hertz / expected);

@@ -17,8 +17,7 @@ public sealed class TimingTests
 
         var song = SongSynthesiser.Render(new Arrangement(TestSongs.Tempo, 1.0, [musicEvent]));
 
-        var stem = InstrumentStem(instrument) == Stem.Voices ? song.Voices : song.Instrumental;
-        Assert.Equal(15442, SoundMeasure.FirstSoundingFrame(stem));
+        Assert.Equal(15442, SoundMeasure.FirstSoundingFrame(song.StemOf(instrument)));
     }
 
     [Fact]
@@ -41,7 +40,4 @@ public sealed class TimingTests
         Assert.Equal(SoundMeasure.Frame(0.25) + 1, SoundMeasure.FirstSoundingFrame(shifted.Instrumental));
         Assert.True(SoundMeasure.Rms(song.Instrumental, SoundMeasure.Frame(0.99), SoundMeasure.Frame(1.0)) > 0.01);
     }
-
-    private static Stem InstrumentStem(Instrument instrument) =>
-        instrument is Instrument.OpponentVoice or Instrument.PlayerVoice ? Stem.Voices : Stem.Instrumental;
 }
