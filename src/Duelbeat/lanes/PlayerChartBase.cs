@@ -4,20 +4,25 @@ using Duelbeat.Engine.Core;
 namespace Duelbeat.Lanes;
 
 /// <summary>
-/// What the lane controllers of both sides share. The side's chart spawner reads
+/// What every lane controller offers the code around it: the side's chart spawner reads
 /// <see cref="NotesSpeed"/> for its start delay and hands each due note to
-/// <see cref="CreateFallingArrow"/>.
+/// <see cref="CreateFallingArrow"/>; the side's arrows silence the vocals through
+/// <see cref="VoxVolume"/> and report misses to the side's score keeper.
 /// </summary>
 public abstract class PlayerChartBase : Component
 {
+    /// <summary>The side's number: selects its score keeper and which way its hits push the versus bar.</summary>
+    public int ID;
+
     /// <summary>Speed of new arrows in path lengths per second: 1 ÷ NotesSpeed is an arrow's travel time from spawn line to receptor.</summary>
     public float NotesSpeed = 0.1f;
 
-    /// <summary>
-    /// Puts the arrow of a due note into lane <paramref name="dir"/>; <paramref name="modifier"/> is
-    /// a held note's trail length in path lengths. The lanes draw no arrows yet, so a note passes unseen.
-    /// </summary>
-    public virtual void CreateFallingArrow(Direction dir, NoteType type, float modifier)
-    {
-    }
+    /// <summary>The volume, 0 to 1, that the side's vocal track glides toward: 1 after hits and hold ticks, 0 after misses.</summary>
+    public float VoxVolume = 1f;
+
+    /// <summary>Puts the arrow of a due note into lane <paramref name="dir"/>; <paramref name="modifier"/> is a held note's trail length in path lengths.</summary>
+    public abstract void CreateFallingArrow(Direction dir, NoteType type, float modifier);
+
+    /// <summary>Reports one judgement of this side, as this lane controller, to the side's score keeper.</summary>
+    public abstract void ReportScore(int noteAmmount, float score, int comboBreak, float accuracy);
 }

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Duelbeat.Charts;
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Input;
+
+namespace Duelbeat.Lanes;
+
+public abstract partial class LaneController<TChart, TArrow, TSpawner>
+{
+    /// <summary>How close an automatic player lets an arrow come before it presses: just short of the receptor.</summary>
+    public const float BotPressPosition = 0.98f;
+
+    /// <summary>Rate of the vocal glide toward <see cref="PlayerChartBase.VoxVolume"/>, per second.</summary>
+    private const float VoxGlideRate = 50f;
+
+    /// <summary>Rate at which a let-go receptor eases back to its rest scale, per second.</summary>
+    private const float ReceptorRelaxRate = 40f;
+
+    public void PressLeft() => PressCheck(Direction.Left, false);
+
+    public void PressDown() => PressCheck(Direction.Down, false);
+
+    public void PressUp() => PressCheck(Direction.Up, false);
+
+    public void PressRight() => PressCheck(Direction.Right, false);
+
+    public void holdLeftKey() => HoldLane(Direction.Left);
+
+    public void holdDownKey() => HoldLane(Direction.Down);
+
+    public void holdUpKey() => HoldLane(Direction.Up);
+
+    public void holdRightKey() => HoldLane(Direction.Right);
+
+    public void releaseLeftKey() => Release(left);
+
+    public void releaseDownKey() => Release(down);
+
+    public void releaseUpKey() => Release(up);
+
+    public void releaseRightKey() => Release(right);
+
+    protected override void Update()
+    {
+        if (!laneSetComplete)
+            return;
+        if (!Bot)
+        {
+            HoldCheck();
+            ReadPresses();
+        }
+        GlideVox();
+    }
+
+    /// <summary>The automatic player: presses a lane as soon as one of its arrows is about to meet the receptor, and holds every trail.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!laneSetComplete || !Bot)
+            return;
+        // No purge here: an arrow destroyed since the last press still counts with its last position,
+        // and a press that shortens the list makes this pass skip the arrow after it until the next step.
+        for (var i = 0; i < Arrows.Count; i++)
+        {
+            if (Arrows[i].NormalizedPosition >= BotPressPosition)
+                PressCheck(Arrows[i].direction, false);
+        }
+        HoldCheck();
+    }
+
+    /// <summary>
+    /// One update of holding: attaches trails that are in the judging window to their lanes, eases
+    /// the receptors back, and holds or releases the lanes (the keys for a human, all four for the automatic player).
+    /// </summary>
+    public void HoldCheck()
+    {
+        for (var i = HoldNotes.Count - 1; i >= 0; i--)
+        {
+            if (!HoldNotes[i].IsAlive())
+                HoldNotes.RemoveAt(i);
+        }
+        foreach (var trail in HoldNotes)
+        {
+            if (InWindow(trail.NormalizedPosition))
+                HoldSlot(trail.direction) = trail;
+        }
+        var relax = Math.Clamp(ReceptorRelaxRate * Time.DeltaTime, 0f, 1f);
+        Relax(RightArrow!, LaneTable.RightScale, relax);
+        Relax(UpArrow!, LaneTable.UpScale, relax);
+        Relax(DownArrow!, LaneTable.DownScale, relax);
+        Relax(LeftArrow!, LaneTable.LeftScale, relax);
+
+        if (Bot)
+        {
+            foreach (var dir in LaneTable.KeyOrder)
+            {
+                Holding(HoldSlot(dir), dir);
+                SetHeldFlag(dir);
+            }
+            return;
+        }
+        foreach (var control in Control)
+        {
+            if (control != ControlType.Keys)
+                continue;
+            foreach (var dir in LaneTable.KeyOrder)
+            {
+                var button = LaneTable.ButtonName(dir);
+                if (Input.GetButton(button))
+                    HoldLane(dir);
+                else if (Input.GetButtonUp(button))
+                    Release(HoldSlot(dir));
+            }
+        }
+    }
+
+    private void ReadPresses()
+    {
+        foreach (var control in Control)
+        {
+            if (control != ControlType.Keys)
+                continue;
+            foreach (var dir in LaneTable.KeyOrder)
+            {
+                if (Input.GetButtonDown(LaneTable.ButtonName(dir)))
+                    PressCheck(dir, false);
+            }
+        }
+    }
+
+    /// <summary>One update of a held lane: its trail is held, and its receptor shrinks.</summary>
+    private void HoldLane(Direction dir)
+    {
+        Holding(HoldSlot(dir), dir);
+        SetHeldFlag(dir);
+        GetArrowTransform(dir)!.LocalScale = ArrowShrinkOnPress * ArrowScales[LaneTable.RestScaleIndex(dir)];
+    }
+
+    private void Relax(Transform receptor, int restScaleIndex, float factor)
+    {
+        var scale = receptor.LocalScale;
+        receptor.LocalScale = scale + (ArrowScales[restScaleIndex] - scale) * factor;
+    }
+
+    private void GlideVox()
+    {
+        if (Spawner.IsAlive() && Spawner.Vox.IsAlive())
+            Spawner.Vox.volume = Lerp(Spawner.Vox.volume, VoxVolume, Math.Clamp(VoxGlideRate * Time.DeltaTime, 0f, 1f));
+    }
+
+    private static float Lerp(float from, float to, float factor) => from + (to - from) * factor;
+}

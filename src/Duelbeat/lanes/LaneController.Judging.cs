@@ -1,0 +1,120 @@
+using Duelbeat.Charts;
+using Duelbeat.Engine.Core;
+
+namespace Duelbeat.Lanes;
+
+public abstract partial class LaneController<TChart, TArrow, TSpawner>
+{
+    /// <summary>A hold tick comes after this many seconds of holding, counted over all held lanes together.</summary>
+    public const float HoldTickSeconds = 0.1f;
+
+    /// <summary>The share of <see cref="HoldingScore"/> that a hold tick earns.</summary>
+    public const float HoldTickShare = 0.05f;
+
+    /// <summary>An automatic player's hits move the versus bar by this share of a human's.</summary>
+    public const float BotBarShare = 0.25f;
+
+    /// <summary>
+    /// Judges a press on lane <paramref name="dir"/>: the lane's first arrow, in creation order,
+    /// inside the judging window is hit; on a human side every arrow of the lane met before it
+    /// is a miss. <paramref name="isBot"/> is not read.
+    /// </summary>
+    public void PressCheck(Direction dir, bool isBot)
+    {
+        for (var i = Arrows.Count - 1; i >= 0; i--)
+        {
+            if (!Arrows[i].IsAlive())
+                Arrows.RemoveAt(i);
+        }
+        var Done = false;
+        for (var i = 0; i < Arrows.Count; i++)
+        {
+            if (!Done && Arrows[i].direction == dir)
+                CheckAccuracy(Arrows[i].NormalizedPosition, Arrows[i], null, dir);
+        }
+
+        // arrowPos is not read; the press passes none.
+        float CheckAccuracy(float value, TArrow arrow, Transform? arrowPos, Direction dir)
+        {
+            if (!InWindow(value))
+                return Miss(dir);
+            arrow.GameObject.Destroy();
+            Done = true;
+            PlayParticle(dir);
+            var folded = value <= 1f ? value : 1f - (value - 1f);
+            var accuracy = Math.Clamp(Remap(folded, 0.8f, 1f, 0f, 1f) + 0.1f, 0f, 1f);
+            VoxVolume = 1f;
+            ReportScore(1, ScorePerNote, 0, accuracy);
+            PlayHitAnimations(dir, true);
+            if (VersusBar.CurrentBar.IsAlive())
+                VersusBar.CurrentBar.SetBar(Bot ? accuracy * BotBarShare * BarGainPerHit : accuracy * BarGainPerHit, ID);
+            return accuracy;
+        }
+    }
+
+    /// <summary>A press that found the arrow outside the window: a miss on a human side; the automatic player never misses by pressing.</summary>
+    private float Miss(Direction dir)
+    {
+        if (Bot)
+            return 1f;
+        VoxVolume = 0f;
+        ReportScore(0, 0f, 1, 0f);
+        if (VersusBar.CurrentBar.IsAlive())
+            VersusBar.CurrentBar.SetBar(-BarLossPerMiss, ID);
+        PlayHitAnimations(dir, false);
+        return 0f;
+    }
+
+    /// <summary>
+    /// One update of holding lane <paramref name="dir"/> with its attached trail <paramref name="arrow"/>:
+    /// advances the shared hold counter, gives a hold tick when it reaches <see cref="HoldTickSeconds"/>,
+    /// and lets the trail be eaten away at the receptor. An empty or destroyed slot does nothing.
+    /// </summary>
+    public void Holding(TArrow? arrow, Direction dir)
+    {
+        if (!arrow.IsAlive())
+            return;
+        HoldingFxCounter += Time.DeltaTime;
+        if (HoldingFxCounter >= HoldTickSeconds)
+        {
+            PlayHitAnimations(dir, true);
+            HoldingFxCounter = 0f;
+            PlayParticle(dir);
+            ReportScore(0, HoldingScore * HoldTickShare, 0, 0f);
+            VoxVolume = 1f;
+        }
+        arrow.TrailBeingConsumed = true;
+    }
+
+    /// <summary>The lane holding <paramref name="arrow"/> was let go: early while the trail is in play, a combo break. Removes the trail.</summary>
+    public void Release(TArrow? arrow)
+    {
+        if (!arrow.IsAlive())
+            return;
+        if (arrow.NormalizedPosition < arrow.TrailLenght / ReleaseCountsAsMissThreshold + 1f)
+            ReportScore(0, 0f, 1, 0f);
+        arrow.GameObject.Destroy();
+    }
+
+    /// <summary>Whether a normalised position lies in the judging window, both ends included.</summary>
+    private bool InWindow(float position) => position >= 1f - InputLeaniency && position <= 1f + InputLeaniency;
+
+    private void PlayParticle(Direction dir)
+    {
+        var particle = LaneParticle(dir);
+        if (particle.IsAlive())
+            particle.Play();
+    }
+
+    private void PlayHitAnimations(Direction dir, bool hit)
+    {
+        for (var i = 0; i < Characters.Length; i++)
+        {
+            if (Characters[i].IsAlive() && CharacterReacts(i))
+                Characters[i]!.PlayHitAnimation(dir, hit);
+        }
+    }
+
+    /// <summary>Whether character <paramref name="index"/> plays this side's poses now.</summary>
+    protected virtual bool CharacterReacts(int index) => true;
+}

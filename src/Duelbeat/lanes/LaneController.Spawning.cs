@@ -1,0 +1,95 @@
+using System.Numerics;
+using Duelbeat.Charts;
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Rendering;
+
+namespace Duelbeat.Lanes;
+
+public abstract partial class LaneController<TChart, TArrow, TSpawner>
+{
+    /// <summary>
+    /// Puts a note into lane <paramref name="dir"/>: a tap arrow, or for a held note a head arrow
+    /// and a trail of <paramref name="modifier"/> path lengths behind it. The arrow starts on the
+    /// spawn line above the lane's receptor and is placed one step along before it is first drawn.
+    /// </summary>
+    public override void CreateFallingArrow(Direction dir, NoteType type, float modifier)
+    {
+        if (!laneSetComplete)
+            return;
+        var receptor = GetArrowTransform(dir)!.LocalPosition;
+        var start = new Vector2(receptor.X, SpawnPosition!.LocalPosition.Y);
+        var end = new Vector2(receptor.X, receptor.Y);
+        var tint = ArrowTint(dir);
+
+        TArrow arrow;
+        if (type == NoteType.Trail)
+        {
+            arrow = InstantiateArrow(HoldTemplate(dir), dir, "hold");
+            CreateFallingArrow(dir, NoteType.Normal, 0f);
+            if (arrow.Trail.IsAlive())
+            {
+                var gradient = new ColorGradient();
+                gradient.SetKeys([new(tint, 0f), new(tint, 1f)], [new(1f, 0f), new(1f, 1f)]);
+                arrow.Trail.ColorGradient = gradient;
+            }
+            arrow.TrailLenght = modifier;
+            HoldNotes.Add(arrow);
+        }
+        else
+        {
+            arrow = InstantiateArrow(TapTemplate(dir), dir, "tap");
+            Arrows.Add(arrow);
+        }
+
+        arrow.direction = dir;
+        arrow.CurrentChart = (TChart)this;
+        arrow.ChartSpeed = NotesSpeed;
+        arrow.LocalStartPosition = start;
+        arrow.LocalEndPosition = end;
+        arrow.Transform.EulerAngles = Transform.EulerAngles + new Vector3(0f, 0f, OnScreenTurn(dir));
+        arrow.MoveOneStep();
+        if (arrow.GameObject.GetComponent<SpriteRenderer>() is { } sprite)
+            sprite.Color = tint;
+    }
+
+    /// <summary>
+    /// The turn that shows lane <paramref name="dir"/>'s arrow pointing along its lane. A mirrored
+    /// lane set (down-scroll) shows every turn the other way round, which would point the
+    /// vertical lanes' arrows backwards, so there they turn the other way.
+    /// </summary>
+    private float OnScreenTurn(Direction dir)
+    {
+        var scale = Transform.LossyScale;
+        return scale.X * scale.Y < 0f ? -LaneTable.ArrowRotation(dir) : LaneTable.ArrowRotation(dir);
+    }
+
+    /// <summary>The tap arrow template of lane <paramref name="dir"/>.</summary>
+    protected abstract Template? TapTemplate(Direction dir);
+
+    /// <summary>The hold trail template of lane <paramref name="dir"/>.</summary>
+    protected abstract Template? HoldTemplate(Direction dir);
+
+    /// <summary>The tint of lane <paramref name="dir"/>'s arrows and trails.</summary>
+    protected abstract Color ArrowTint(Direction dir);
+
+    /// <summary>The lane colour of <paramref name="dir"/>: the opponent's arrow tint.</summary>
+    protected Color GetArrowColor(Direction dir) => dir switch
+    {
+        Direction.Down => UpArrowColor,
+        Direction.Left => LeftArrowColor,
+        Direction.Right => RightArrowColor,
+        _ => DownArrowColor,
+    };
+
+    /// <summary>A new instance of <paramref name="template"/> as a child of the lanes, with its arrow component.</summary>
+    private TArrow InstantiateArrow(Template? template, Direction dir, string kind)
+    {
+        if (template is null)
+            throw new InvalidOperationException($"{GetType().Name} on '{Name}' has no {kind} template for lane {dir}.");
+        var created = template.Instantiate(Transform);
+        if (created.GetComponent<TArrow>() is { } arrow)
+            return arrow;
+        created.Destroy();
+        throw new InvalidOperationException($"{GetType().Name} on '{Name}': the {kind} template '{template.Name}' has no {typeof(TArrow).Name}.");
+    }
+}

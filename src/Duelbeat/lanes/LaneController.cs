@@ -1,0 +1,218 @@
+using System.Numerics;
+using Duelbeat.Charts;
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.Rendering;
+using Duelbeat.Stage;
+using Duelbeat.Screens;
+
+namespace Duelbeat.Lanes;
+
+/// <summary>
+/// One side's four lanes: the receptors, the arrows and hold trails in play, the side's input
+/// (named buttons each frame for a human, an automatic player each fixed step for the
+/// opponent), judging and the glide of the side's vocal volume. Both sides share this one
+/// behaviour; <see cref="PlayerChart"/> and <see cref="PlayerChartRight"/> fill in where they differ.
+/// </summary>
+/// <typeparam name="TChart">The lane controller class itself, which owns <see cref="instance"/>.</typeparam>
+/// <typeparam name="TArrow">The side's arrow component.</typeparam>
+/// <typeparam name="TSpawner">The side's chart spawner.</typeparam>
+public abstract partial class LaneController<TChart, TArrow, TSpawner> : PlayerChartBase
+    where TChart : LaneController<TChart, TArrow, TSpawner>
+    where TArrow : FallingArrowBase<TChart>
+    where TSpawner : ChartSpawnerBase<TSpawner, TChart>
+{
+    /// <summary>The stored key of the scroll setting: 1 is up-scroll, anything else down-scroll.</summary>
+    public const string ScrollKey = "scrll";
+
+    /// <summary>The first live lane controller of this class, filled at wake-up.</summary>
+    public static TChart? instance { get; private set; }
+
+    /// <summary>Key layouts this side reads; only <see cref="ControlType.Keys"/> entries have an effect.</summary>
+    public List<ControlType> Control = [];
+
+    /// <summary>Whether the side plays itself; fixed at scene start by the class.</summary>
+    public bool Bot;
+
+    /// <summary>Half-width of the judging window, in path lengths around the receptor.</summary>
+    public float InputLeaniency = 0.1f;
+
+    /// <summary>Whether the lanes are mirrored top to bottom; set at scene start from the scroll setting.</summary>
+    public bool DownScroll = true;
+
+    /// <summary>The side's chart spawner; only its vocal track is used here.</summary>
+    public TSpawner? Spawner;
+
+    /// <summary>Tap arrow and hold trail templates of a side that draws every lane alike.</summary>
+    public Template? ArrowPrefab, HoldNotePrefab;
+
+    /// <summary>Tap arrows and hold heads in play, in creation order; destroyed entries stay until the next press purges them.</summary>
+    public readonly List<TArrow> Arrows = [];
+
+    /// <summary>Hold trails in play, in creation order; destroyed entries stay until the next hold check purges them.</summary>
+    public readonly List<TArrow> HoldNotes = [];
+
+    /// <summary>Its local vertical position is the spawn line of the arrows.</summary>
+    public Transform? SpawnPosition;
+
+    /// <summary>The receptors, direct children of the lane controller; see <see cref="LaneTable"/> for which lane each serves.</summary>
+    public Transform? RightArrow, UpArrow, DownArrow, LeftArrow;
+
+    /// <summary>The factor on a receptor's rest scale while its lane is held.</summary>
+    public float ArrowShrinkOnPress = 0.9f;
+
+    /// <summary>Characters that play this side's hit and miss poses.</summary>
+    public CharacterSpriteData?[] Characters = [];
+
+    /// <summary>Lane colours: particle tints, and the arrow tints of a side that tints its arrows.</summary>
+    public Color RightArrowColor = new(1f, 0f, 0f), UpArrowColor = new(0f, 1f, 0f), DownArrowColor = new(0f, 0f, 1f), LeftArrowColor = new(1f, 1f, 0f);
+
+    /// <summary>Kept for the scene; no behaviour reads it.</summary>
+    public float BaseArrowsDesaturation = 0.8f;
+
+    /// <summary>Hit flashes at the receptors; see <see cref="LaneTable"/> for which lane each serves.</summary>
+    public ParticleSystem? RightArrowParticle, UpArrowParticle, DownArrowParticle, LeftArrowParticle;
+
+    /// <summary>The rank effects that the side's score keeper emits for its hits.</summary>
+    public ParticleSystem? RankTextSick, RankTextGood, RankTextBad, RankTextShizzle;
+
+    /// <summary>Score unit of a hit.</summary>
+    public float ScorePerNote = 10f;
+
+    /// <summary>Score unit of holding; a hold tick is worth 0.05 of it.</summary>
+    public float HoldingScore = 3.5f;
+
+    /// <summary>Divisor of the trail length in the early-release test.</summary>
+    public float ReleaseCountsAsMissThreshold = 0.5f;
+
+    /// <summary>Versus bar step of a perfect hit.</summary>
+    public float BarGainPerHit = 0.05f;
+
+    /// <summary>Versus bar step of a miss.</summary>
+    public float BarLossPerMiss = 0.1f;
+
+    /// <summary>The hold slots: the trail each lane is attached to, named by lane; a destroyed trail counts as none.</summary>
+    public TArrow? right, left, up, down;
+
+    /// <summary>Rest scales of RightArrow, UpArrow, DownArrow and LeftArrow, in that order, recorded at scene start.</summary>
+    public Vector3[] ArrowScales = new Vector3[4];
+
+    /// <summary>Set whenever the lane is held; nothing reads them.</summary>
+    public bool HoldingRight, HoldingLeft, HoldingUp, HoldingDown;
+
+    /// <summary>Seconds held toward the next hold tick, shared by the four lanes.</summary>
+    public float HoldingFxCounter;
+
+    /// <summary>Whether the scene gave this lane set its four receptors and spawn line; without them it stays inert.</summary>
+    private bool laneSetComplete;
+
+    /// <summary>Whether this side plays itself.</summary>
+    protected abstract bool PlaysItself { get; }
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive())
+            instance = (TChart)this;
+    }
+
+    protected override void Start()
+    {
+        if (MissingSceneObject() is { } missing)
+        {
+            Log.Error($"{GetType().Name} on '{Name}' has no {missing}; its lanes stay off.");
+            return;
+        }
+        laneSetComplete = true;
+        DownScroll = Prefs.GetInt(ScrollKey) != 1;
+        if (ID == 1 && MainUIAndSettings.Player2ControlType.Count > 0)
+            Control = MainUIAndSettings.Player2ControlType;
+        TintParticles();
+        ArrowScales[LaneTable.RightScale] = RightArrow!.LocalScale;
+        ArrowScales[LaneTable.UpScale] = UpArrow!.LocalScale;
+        ArrowScales[LaneTable.DownScale] = DownArrow!.LocalScale;
+        ArrowScales[LaneTable.LeftScale] = LeftArrow!.LocalScale;
+        Bot = PlaysItself;
+        if (DownScroll)
+        {
+            var scale = Transform.LocalScale;
+            Transform.LocalScale = scale with { Y = -scale.Y };
+            // Mirrored, the two vertical receptors would point the wrong way; a half turn about their own upright sets them right again.
+            UpArrow.Rotate(Vector3.UnitY, 180f);
+            DownArrow.Rotate(Vector3.UnitY, 180f);
+        }
+    }
+
+    /// <summary>Sets the particles' start colours; the two vertical lanes differ between the sides.</summary>
+    protected abstract void TintParticles();
+
+    protected static void TintParticle(ParticleSystem? particle, Color color)
+    {
+        if (particle.IsAlive())
+            particle.StartColor = color;
+    }
+
+    /// <summary>Public so the scene and tests can read the one mapping: the receptor that serves lane <paramref name="dir"/>.</summary>
+    public Transform? GetArrowTransform(Direction dir) => dir switch
+    {
+        Direction.Down => UpArrow,
+        Direction.Left => LeftArrow,
+        Direction.Right => RightArrow,
+        _ => DownArrow,
+    };
+
+    /// <summary>The hit flash of lane <paramref name="dir"/>.</summary>
+    private ParticleSystem? LaneParticle(Direction dir) => dir switch
+    {
+        Direction.Down => UpArrowParticle,
+        Direction.Left => LeftArrowParticle,
+        Direction.Right => RightArrowParticle,
+        _ => DownArrowParticle,
+    };
+
+    /// <summary>The hold slot of lane <paramref name="dir"/>.</summary>
+    private ref TArrow? HoldSlot(Direction dir)
+    {
+        switch (dir)
+        {
+            case Direction.Down:
+                return ref down;
+            case Direction.Left:
+                return ref left;
+            case Direction.Right:
+                return ref right;
+            default:
+                return ref up;
+        }
+    }
+
+    private void SetHeldFlag(Direction dir)
+    {
+        switch (dir)
+        {
+            case Direction.Down:
+                HoldingDown = true;
+                break;
+            case Direction.Left:
+                HoldingLeft = true;
+                break;
+            case Direction.Right:
+                HoldingRight = true;
+                break;
+            default:
+                HoldingUp = true;
+                break;
+        }
+    }
+
+    /// <summary>Maps <paramref name="value"/> from the range start1–stop1 onto start2–stop2, in single precision.</summary>
+    public static float Remap(float value, float start1, float stop1, float start2, float stop2) =>
+        (value - start1) / (stop1 - start1) * (stop2 - start2) + start2;
+
+    private string? MissingSceneObject() =>
+        RightArrow is null ? nameof(RightArrow)
+        : UpArrow is null ? nameof(UpArrow)
+        : DownArrow is null ? nameof(DownArrow)
+        : LeftArrow is null ? nameof(LeftArrow)
+        : SpawnPosition is null ? nameof(SpawnPosition)
+        : null;
+}
