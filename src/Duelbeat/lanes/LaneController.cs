@@ -3,8 +3,8 @@ using Duelbeat.Charts;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering;
-using Duelbeat.Stage;
 using Duelbeat.Screens;
+using Duelbeat.Stage;
 
 namespace Duelbeat.Lanes;
 
