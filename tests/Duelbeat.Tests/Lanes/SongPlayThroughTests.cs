@@ -1,0 +1,164 @@
+using System.Numerics;
+using Duelbeat.Charts;
+using Duelbeat.Engine.Audio;
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Input;
+using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.Tests.Platform;
+using Duelbeat.Lanes;
+using Duelbeat.Scenes.Lanes;
+
+namespace Duelbeat.Tests.Lanes;
+
+/// <summary>A short chart played through both sides: the spawners, both lane sets, perfect keys on the player's side.</summary>
+public sealed class SongPlayThroughTests : IDisposable
+{
+    private const double FrameSeconds = 1.0 / 60.0;
+    private const float NotesSpeed = 0.65f;
+    private const float HoldLength = 0.325f;
+
+    private static readonly Note[] Notes =
+    [
+        ChartFiles.NewNote(0.5f, Direction.Left, NoteType.Normal, 0f),
+        ChartFiles.NewNote(1.0f, Direction.Down, NoteType.Normal, 0f),
+        ChartFiles.NewNote(1.5f, Direction.Up, NoteType.Trail, HoldLength),
+        ChartFiles.NewNote(2.5f, Direction.Right, NoteType.Normal, 0f),
+        ChartFiles.NewNote(2.5f, Direction.Left, NoteType.Normal, 0f),
+        ChartFiles.NewNote(3.0f, Direction.Down, NoteType.Normal, 0f),
+    ];
+
+    private readonly bool consoleWasEnabled = Log.ConsoleEnabled;
+    private readonly TemporaryFolder folder = new();
+    private readonly ScriptedInput script = new();
+    private readonly GameHost host;
+    private readonly PlayerChart opponent;
+    private readonly PlayerChartRight player;
+    private readonly RecordingScore opponentScore;
+    private readonly RecordingScoreRight playerScore;
+    private readonly RecordingBar bar;
+
+    public SongPlayThroughTests()
+    {
+        Log.ConsoleEnabled = false;
+        host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Audio = new VirtualAudioDevice(), DataFolder = folder.Path, ScriptedInput = script });
+        var chart = new Chart { BPS = 0.5f };
+        foreach (var note in Notes)
+            chart.Notes.Add(note);
+        Assert.True(ChartFiles.Save(chart, "charts/duel").Succeeded);
+
+        opponent = LaneSetBuilder.Opponent(new Vector3(-5f, 0f, 0f));
+        opponent.ID = 1;
+        player = LaneSetBuilder.Player(new Vector3(5f, 0f, 0f));
+        player.ID = 0;
+        player.Control = [ControlType.Keys];
+        opponent.NotesSpeed = player.NotesSpeed = NotesSpeed;
+        Wire<PlayerChart, FallingArrow, ChartSpawner>(opponent);
+        Wire<PlayerChartRight, FallingArrowRight, ChartSpawnerRight>(player);
+
+        opponentScore = new GameObject("opponent score").AddComponent<RecordingScore>();
+        PlayerScore.Scores[1] = opponentScore;
+        playerScore = new GameObject("player score").AddComponent<RecordingScoreRight>();
+        PlayerScoreRight.Scores[0] = playerScore;
+        bar = new GameObject("bar").AddComponent<RecordingBar>();
+        VersusBar.CurrentBar = bar;
+        host.Step(FrameSeconds);
+    }
+
+    public void Dispose()
+    {
+        Array.Clear(PlayerScore.Scores);
+        Array.Clear(PlayerScoreRight.Scores);
+        VersusBar.CurrentBar = null;
+        host.Dispose();
+        Log.ConsoleEnabled = consoleWasEnabled;
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Perfect_keys_hit_every_note_while_the_opponent_plays_its_copy_of_the_chart()
+    {
+        player.Spawner!.playGame();
+        opponent.Spawner!.playGame();
+        var hitPositions = PlayWithPerfectKeys(seconds: 6.0);
+
+        Assert.Equal(Notes.Length, hitPositions.Count);
+        Assert.All(hitPositions, position => Assert.InRange(position, 1f - 0.02f, 1f + 0.02f));
+        // The automatic player takes hold of a trail as it enters the window, the keys only at the head's press: one tick more.
+        foreach (var (reports, holdTicks) in new[] { (playerScore.Journal, 5), (opponentScore.Journal, 6) })
+        {
+            var hits = reports.Where(report => report.IsHit).ToList();
+            Assert.Equal(Notes.Length, hits.Count);
+            Assert.All(hits, hit => Assert.Equal((10f, 0, 1f), (hit.Score, hit.ComboBreak, hit.Accuracy)));
+            Assert.DoesNotContain(reports, report => report.IsComboBreak);
+            var ticks = reports.Where(report => report.IsHoldTick).ToList();
+            Assert.Equal(holdTicks, ticks.Count);
+            Assert.All(ticks, tick => Assert.Equal(3.5f * 0.05f, tick.Score));
+        }
+        Assert.Equal(
+            [.. Enumerable.Repeat((0.05f, 0), Notes.Length), .. Enumerable.Repeat((1f * 0.25f * 0.05f, 1), Notes.Length)],
+            bar.Journal.Select(step => (step.Value, step.Id)).OrderBy(step => step.Item2));
+        Assert.DoesNotContain(player.Arrows.Concat(player.HoldNotes), arrow => arrow.IsAlive());
+        Assert.DoesNotContain(opponent.Arrows.Concat(opponent.HoldNotes), arrow => arrow.IsAlive());
+        Assert.Equal((1f, 1f), (player.VoxVolume, opponent.VoxVolume));
+    }
+
+    /// <summary>
+    /// Runs the song, pressing each of the player's lanes in the frame that brings its next arrow
+    /// nearest the receptor and holding a held note's lane until its trail has run out. Returns
+    /// the position of each arrow the keys hit, at the moment of the press.
+    /// </summary>
+    private List<float> PlayWithPerfectKeys(double seconds)
+    {
+        var hitPositions = new List<float>();
+        var heldUntilGone = new Dictionary<Key, FallingArrowRight>();
+        var stepsPerFrame = (int)Math.Round(FrameSeconds / Time.FixedDeltaTime);
+        for (var frame = 0; frame < seconds / FrameSeconds; frame++)
+        {
+            var moment = script.NextFrame();
+            foreach (var (key, trail) in heldUntilGone.Where(held => !held.Value.IsAlive()).ToList())
+            {
+                moment.KeyUp(key);
+                heldUntilGone.Remove(key);
+            }
+            foreach (var arrow in player.Arrows.Where(arrow => arrow.IsAlive()))
+            {
+                var next = arrow.NormalizedPosition + stepsPerFrame * arrow.ChartSpeed * Time.FixedDeltaTime;
+                if (Math.Abs(next - 1f) > arrow.ChartSpeed * FrameSeconds / 2)
+                    continue;
+                var key = LaneKey(arrow.direction);
+                if (player.HoldNotes.FirstOrDefault(trail => trail.IsAlive() && trail.direction == arrow.direction && !trail.TrailBeingConsumed) is { } trail)
+                {
+                    moment.KeyDown(key);
+                    heldUntilGone[key] = trail;
+                }
+                else
+                {
+                    moment.Tap(key);
+                }
+                hitPositions.Add(next);
+            }
+            host.Step(FrameSeconds);
+        }
+        return hitPositions;
+    }
+
+    private static Key LaneKey(Direction dir) => dir switch
+    {
+        Direction.Down => Key.DownArrow,
+        Direction.Left => Key.LeftArrow,
+        Direction.Right => Key.RightArrow,
+        _ => Key.UpArrow,
+    };
+
+    /// <summary>Gives <paramref name="lanes"/> a spawner of its own that plays the duel's chart.</summary>
+    private static void Wire<TChart, TArrow, TSpawner>(TChart lanes)
+        where TChart : LaneController<TChart, TArrow, TSpawner>
+        where TArrow : FallingArrowBase<TChart>
+        where TSpawner : ChartSpawnerBase<TSpawner, TChart>, new()
+    {
+        var spawner = new GameObject(typeof(TSpawner).Name).AddComponent<TSpawner>();
+        spawner.Player = lanes;
+        spawner.ChartFile = ["charts/duel"];
+        lanes.Spawner = spawner;
+    }
+}
