@@ -142,10 +142,19 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner> : PlayerC
         }
     }
 
-    /// <summary>Sets the particles' start colours; the two vertical lanes differ between the sides.</summary>
-    protected abstract void TintParticles();
+    /// <summary>The start colours of UpArrowParticle and DownArrowParticle; the sides differ here.</summary>
+    protected abstract (Color Up, Color Down) VerticalParticleTints { get; }
 
-    protected static void TintParticle(ParticleSystem? particle, Color color)
+    private void TintParticles()
+    {
+        TintParticle(RightArrowParticle, RightArrowColor);
+        TintParticle(LeftArrowParticle, LeftArrowColor);
+        var (up, down) = VerticalParticleTints;
+        TintParticle(UpArrowParticle, up);
+        TintParticle(DownArrowParticle, down);
+    }
+
+    private static void TintParticle(ParticleSystem? particle, Color color)
     {
         if (particle.IsAlive())
             particle.StartColor = color;

@@ -19,13 +19,7 @@ public class PlayerChart : LaneController<PlayerChart, FallingArrow, ChartSpawne
     public override void ReportScore(int noteAmmount, float score, int comboBreak, float accuracy) =>
         PlayerScore.AddScore(ID, this, noteAmmount, score, comboBreak, accuracy);
 
-    protected override void TintParticles()
-    {
-        TintParticle(RightArrowParticle, RightArrowColor);
-        TintParticle(LeftArrowParticle, LeftArrowColor);
-        TintParticle(UpArrowParticle, UpArrowColor);
-        TintParticle(DownArrowParticle, DownArrowColor);
-    }
+    protected override (Color Up, Color Down) VerticalParticleTints => (UpArrowColor, DownArrowColor);
 
     protected override Template? TapTemplate(Direction dir) => ArrowPrefab;
 

@@ -19,13 +19,7 @@ public class PlayerChartRight : LaneController<PlayerChartRight, FallingArrowRig
     public override void ReportScore(int noteAmmount, float score, int comboBreak, float accuracy) =>
         PlayerScoreRight.AddScore(ID, this, noteAmmount, score, comboBreak, accuracy);
 
-    protected override void TintParticles()
-    {
-        TintParticle(RightArrowParticle, RightArrowColor);
-        TintParticle(LeftArrowParticle, LeftArrowColor);
-        TintParticle(UpArrowParticle, DownArrowColor);
-        TintParticle(DownArrowParticle, UpArrowColor);
-    }
+    protected override (Color Up, Color Down) VerticalParticleTints => (DownArrowColor, UpArrowColor);
 
     protected override Template? TapTemplate(Direction dir) => dir switch
     {
