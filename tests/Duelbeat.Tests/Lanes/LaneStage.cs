@@ -77,6 +77,9 @@ internal sealed record LaneStageOptions
 
     /// <summary>Number of characters wired to the lane controller.</summary>
     public int Characters { get; init; } = 2;
+
+    /// <summary>Set on the lane controller before its start; 0 keeps every arrow where a test puts it.</summary>
+    public float? NotesSpeed { get; init; }
 }
 
 /// <summary>Stages of either side, built with the game's own lane set.</summary>
@@ -89,6 +92,15 @@ internal static class LaneStage
     /// <summary>The opponent's lanes: ID 1, playing themselves, a recording score keeper under ID 1, every character shown.</summary>
     public static LaneStage<PlayerChart, FallingArrow, ChartSpawner> Opponent(LaneStageOptions? options = null, Action<PlayerChart>? configure = null) =>
         new(LaneSetBuilder.Opponent, options ?? new(), 1, configure, RegisterKeeper<RecordingScore>, () => Array.Clear(PlayerScore.Scores));
+
+    /// <summary>The arrow key that works the named button of lane <paramref name="dir"/>.</summary>
+    public static Key KeyOf(Direction dir) => dir switch
+    {
+        Direction.Down => Key.DownArrow,
+        Direction.Left => Key.LeftArrow,
+        Direction.Right => Key.RightArrow,
+        _ => Key.UpArrow,
+    };
 
     private static List<ScoreReport> RegisterKeeper<TKeeper>(int id) where TKeeper : Component, new()
     {
@@ -138,6 +150,8 @@ internal sealed class LaneStage<TChart, TArrow, TSpawner> : IDisposable
         Lanes = build(Vector3.Zero);
         Lanes.ID = options.Id ?? defaultId;
         Lanes.Control = [ControlType.Keys];
+        if (options.NotesSpeed is { } speed)
+            Lanes.NotesSpeed = speed;
 
         var spawnerObject = new GameObject("spawner");
         Lanes.Spawner = spawnerObject.AddComponent<TSpawner>();
@@ -207,6 +221,18 @@ internal sealed class LaneStage<TChart, TArrow, TSpawner> : IDisposable
         if (position is { } at)
             arrow.NormalizedPosition = at;
         return arrow;
+    }
+
+    /// <summary>
+    /// Creates a held note of <paramref name="length"/> path lengths now, as the spawner would, and
+    /// moves its head and its trail together to <paramref name="position"/>.
+    /// </summary>
+    public (TArrow Head, TArrow Trail) SpawnHold(Direction dir, float length, float position)
+    {
+        var trail = Spawn(dir, NoteType.Trail, length, position);
+        var head = Lanes.Arrows[^1];
+        head.NormalizedPosition = position;
+        return (head, trail);
     }
 
     /// <summary>Presses <paramref name="key"/> down at the start of the next frame and runs that frame.</summary>
