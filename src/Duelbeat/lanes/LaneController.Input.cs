@@ -73,6 +73,8 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// </summary>
     public void HoldCheck()
     {
+        if (!laneSetComplete)
+            return;
         for (var i = HoldNotes.Count - 1; i >= 0; i--)
         {
             if (!HoldNotes[i].IsAlive())
@@ -130,6 +132,8 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// <summary>One update of a held lane: its trail is held, and its receptor shrinks.</summary>
     private void HoldLane(Direction dir)
     {
+        if (!laneSetComplete)
+            return;
         Holding(HoldSlot(dir), dir);
         SetHeldFlag(dir);
         GetArrowTransform(dir)!.LocalScale = ArrowShrinkOnPress * ArrowScales[LaneTable.RestScaleIndex(dir)];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duelbeat.Charts;
 using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Lanes;
 using Duelbeat.Scenes.Lanes;
@@ -32,6 +33,32 @@ public sealed class LaneSetupTests
             AssertScroll(stage.Lanes, scene!, down);
         using (var stage = LaneStage.Opponent(options, lanes => scene = LayoutOf(lanes)))
             AssertScroll(stage.Lanes, scene!, down);
+    }
+
+    [Theory]
+    [InlineData(nameof(PlayerChartRight.SpawnPosition))]
+    [InlineData(nameof(PlayerChartRight.LeftArrow))]
+    [InlineData(nameof(PlayerChartRight.UpArrow))]
+    public void A_lane_set_without_a_receptor_or_its_spawn_line_says_so_once_and_stays_inert(string missing)
+    {
+        using var log = Log.Capture();
+        using var stage = LaneStage.Player(configure: lanes => typeof(PlayerChartRight).GetField(missing)!.SetValue(lanes, null));
+        var lanes = stage.Lanes;
+        var scales = new[] { lanes.RightArrow, lanes.UpArrow, lanes.DownArrow, lanes.LeftArrow }.Select(receptor => receptor?.LocalScale).ToList();
+
+        lanes.CreateFallingArrow(Direction.Left, NoteType.Trail, 0.5f);
+        lanes.holdLeftKey();
+        lanes.HoldCheck();
+        lanes.PressLeft();
+        lanes.releaseLeftKey();
+        stage.KeyDown(LaneStage.KeyOf(Direction.Left));
+        stage.Frame(3);
+
+        Assert.Single(log.Lines, line => line.StartsWith("Error: ") && line.Contains($"has no {missing}"));
+        Assert.Empty(lanes.Arrows);
+        Assert.Empty(lanes.HoldNotes);
+        Assert.Empty(stage.Reports);
+        Assert.Equal(scales, new[] { lanes.RightArrow, lanes.UpArrow, lanes.DownArrow, lanes.LeftArrow }.Select(receptor => receptor?.LocalScale));
     }
 
     [Theory]
