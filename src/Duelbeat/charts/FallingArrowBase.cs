@@ -66,7 +66,7 @@ public abstract class FallingArrowBase<TChart> : Component
     /// <summary>The trail's tail in the world.</summary>
     public Vector3 TrailWorldEnd;
 
-    private TChart Chart => CurrentChart ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' belongs to no lane controller.");
+    private TChart Owner => CurrentChart ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' belongs to no lane controller.");
 
     protected override void Start()
     {
@@ -79,7 +79,7 @@ public abstract class FallingArrowBase<TChart> : Component
     /// <summary>One step along the path, a fixed step's worth; the lane controller also runs one at creation.</summary>
     public void MoveOneStep()
     {
-        var chart = Chart;
+        var chart = Owner;
         NormalizedPosition += ChartSpeed * Time.FixedDeltaTime;
         var head = PointAt(NormalizedPosition);
         Transform.LocalPosition = new Vector3(head, 0f);

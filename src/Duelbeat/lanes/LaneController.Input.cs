@@ -75,11 +75,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     {
         if (!laneSetComplete)
             return;
-        for (var i = HoldNotes.Count - 1; i >= 0; i--)
-        {
-            if (!HoldNotes[i].IsAlive())
-                HoldNotes.RemoveAt(i);
-        }
+        Purge(HoldNotes);
         foreach (var trail in HoldNotes)
         {
             if (InWindow(trail.NormalizedPosition))

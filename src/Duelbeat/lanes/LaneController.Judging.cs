@@ -21,11 +21,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// </summary>
     public void PressCheck(Direction dir, bool isBot)
     {
-        for (var i = Arrows.Count - 1; i >= 0; i--)
-        {
-            if (!Arrows[i].IsAlive())
-                Arrows.RemoveAt(i);
-        }
+        Purge(Arrows);
         var Done = false;
         for (var i = 0; i < Arrows.Count; i++)
         {

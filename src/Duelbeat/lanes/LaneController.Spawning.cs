@@ -10,7 +10,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// <summary>
     /// Puts a note into lane <paramref name="dir"/>: a tap arrow, or for a held note a head arrow
     /// and a trail of <paramref name="modifier"/> path lengths behind it. The arrow starts on the
-    /// spawn line above the lane's receptor and is placed one step along before it is first drawn.
+    /// spawn line in line with the lane's receptor and is placed one step along before it is first drawn.
     /// </summary>
     public override void CreateFallingArrow(Direction dir, NoteType type, float modifier)
     {
@@ -25,7 +25,16 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
         if (type == NoteType.Trail)
         {
             arrow = InstantiateArrow(HoldTemplate(dir), dir, "hold");
-            CreateFallingArrow(dir, NoteType.Normal, 0f);
+            try
+            {
+                CreateFallingArrow(dir, NoteType.Normal, 0f);
+            }
+            catch
+            {
+                // A trail without its head would stay behind, unowned.
+                arrow.GameObject.Destroy();
+                throw;
+            }
             if (arrow.Trail.IsAlive())
             {
                 var gradient = new ColorGradient();

@@ -217,11 +217,38 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner> : PlayerC
     public static float Remap(float value, float start1, float stop1, float start2, float stop2) =>
         (value - start1) / (stop1 - start1) * (stop2 - start2) + start2;
 
-    private string? MissingSceneObject() =>
-        RightArrow is null ? nameof(RightArrow)
-        : UpArrow is null ? nameof(UpArrow)
-        : DownArrow is null ? nameof(DownArrow)
-        : LeftArrow is null ? nameof(LeftArrow)
-        : SpawnPosition is null ? nameof(SpawnPosition)
-        : null;
+    /// <summary>The first scene object or template the lanes cannot play without, or null.</summary>
+    private string? MissingSceneObject()
+    {
+        if (!IsPresent(RightArrow))
+            return nameof(RightArrow);
+        if (!IsPresent(UpArrow))
+            return nameof(UpArrow);
+        if (!IsPresent(DownArrow))
+            return nameof(DownArrow);
+        if (!IsPresent(LeftArrow))
+            return nameof(LeftArrow);
+        if (!IsPresent(SpawnPosition))
+            return nameof(SpawnPosition);
+        foreach (var dir in LaneTable.KeyOrder)
+        {
+            if (TapTemplate(dir) is null)
+                return $"tap template for lane {dir}";
+            if (HoldTemplate(dir) is null)
+                return $"hold template for lane {dir}";
+        }
+        return null;
+    }
+
+    private static bool IsPresent(Transform? sceneObject) => sceneObject is not null && sceneObject.GameObject.IsAlive();
+
+    /// <summary>Drops the arrows destroyed since the last purge, walking from the end.</summary>
+    private static void Purge(List<TArrow> arrows)
+    {
+        for (var i = arrows.Count - 1; i >= 0; i--)
+        {
+            if (!arrows[i].IsAlive())
+                arrows.RemoveAt(i);
+        }
+    }
 }

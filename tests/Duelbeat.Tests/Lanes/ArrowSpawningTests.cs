@@ -180,6 +180,21 @@ public class ArrowSpawningTests
         Assert.Equal(-trail.TrailEnd.Y, trail.Trail!.GetPosition(1).Y, 5);
     }
 
+    [Fact]
+    public void A_held_note_whose_head_cannot_be_made_fails_with_a_message_and_leaves_nothing_behind()
+    {
+        using var stage = LaneStage.Player(configure: lanes => lanes.LeftArrowPrefab = new Template("Broken Arrow", arrow => arrow.AddComponent<SpriteRenderer>()));
+        var children = stage.Lanes.Transform.ChildCount;
+
+        var failure = Assert.Throws<InvalidOperationException>(() => stage.Lanes.CreateFallingArrow(Direction.Left, NoteType.Trail, 0.5f));
+        stage.Frame();
+
+        Assert.Contains("'Broken Arrow' has no FallingArrowRight", failure.Message);
+        Assert.Empty(stage.Lanes.Arrows);
+        Assert.Empty(stage.Lanes.HoldNotes);
+        Assert.Equal(children, stage.Lanes.Transform.ChildCount);
+    }
+
     /// <summary>Moves the lanes off the origin and gives the receptors and the spawn line distinct places, so every coordinate of a path is told apart.</summary>
     private static void ReshapeLanes<TChart, TArrow, TSpawner>(LaneController<TChart, TArrow, TSpawner> lanes)
         where TChart : LaneController<TChart, TArrow, TSpawner>

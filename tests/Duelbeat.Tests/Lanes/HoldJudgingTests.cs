@@ -108,6 +108,20 @@ public sealed class HoldJudgingTests
         Assert.Equal(0, stage.Reports.Count(report => report.IsHoldTick));
     }
 
+    [Fact]
+    public void Of_two_trails_of_a_lane_in_the_window_the_later_one_takes_the_lanes_hold()
+    {
+        using var stage = LaneStage.Player(new LaneStageOptions { NotesSpeed = 0f });
+        var earlier = stage.Spawn(Left, NoteType.Trail, 0.5f, 1.05f);
+        var later = stage.Spawn(Left, NoteType.Trail, 0.5f, 0.95f);
+
+        stage.KeyDown(Key.LeftArrow);
+
+        Assert.Same(later, stage.Lanes.left);
+        Assert.True(later.TrailBeingConsumed);
+        Assert.False(earlier.TrailBeingConsumed);
+    }
+
     [Theory]
     [InlineData(0.5f, 1f, true)]
     [InlineData(0.5f, 1.5f, true)] // the limit 0.5 ÷ 0.5 + 1 = 2 lies beyond where a held trail runs out

@@ -36,10 +36,12 @@ public sealed class LaneSetupTests
     }
 
     [Theory]
-    [InlineData(nameof(PlayerChartRight.SpawnPosition))]
-    [InlineData(nameof(PlayerChartRight.LeftArrow))]
-    [InlineData(nameof(PlayerChartRight.UpArrow))]
-    public void A_lane_set_without_a_receptor_or_its_spawn_line_says_so_once_and_stays_inert(string missing)
+    [InlineData(nameof(PlayerChartRight.SpawnPosition), "SpawnPosition")]
+    [InlineData(nameof(PlayerChartRight.LeftArrow), "LeftArrow")]
+    [InlineData(nameof(PlayerChartRight.UpArrow), "UpArrow")]
+    [InlineData(nameof(PlayerChartRight.DownArrowPrefab), "tap template for lane Down")]
+    [InlineData(nameof(PlayerChartRight.RightHoldNotePrefab), "hold template for lane Right")]
+    public void A_lane_set_without_a_receptor_its_spawn_line_or_a_template_says_so_once_and_stays_inert(string missing, string named)
     {
         using var log = Log.Capture();
         using var stage = LaneStage.Player(configure: lanes => typeof(PlayerChartRight).GetField(missing)!.SetValue(lanes, null));
@@ -54,7 +56,7 @@ public sealed class LaneSetupTests
         stage.KeyDown(LaneStage.KeyOf(Direction.Left));
         stage.Frame(3);
 
-        Assert.Single(log.Lines, line => line.StartsWith("Error: ") && line.Contains($"has no {missing}"));
+        Assert.Single(log.Lines, line => line.StartsWith("Error: ") && line.Contains($"has no {named};"));
         Assert.Empty(lanes.Arrows);
         Assert.Empty(lanes.HoldNotes);
         Assert.Empty(stage.Reports);

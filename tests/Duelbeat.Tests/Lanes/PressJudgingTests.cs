@@ -343,6 +343,41 @@ public sealed class PressJudgingTests
         Assert.Equal(0.16666663f, stage.Vox.volume);
     }
 
+    [Fact]
+    public void An_arrow_destroyed_since_the_last_press_still_makes_the_automatic_player_press_its_lane()
+    {
+        using var stage = LaneStage.Opponent(Still);
+        var first = stage.Spawn(Left, position: 0.98f);
+        var second = stage.Spawn(Left, position: MathF.BitDecrement(0.98f));
+
+        // Step 1 hits the first arrow; step 2 presses again for it, stale in the list, and that press hits the second.
+        stage.Frame();
+
+        Assert.False(first.IsAlive());
+        Assert.False(second.IsAlive());
+        Assert.Equal(2, stage.Reports.Count(report => report.IsHit));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_vocals_glide_on_the_self_playing_side_too_and_not_at_all_without_a_spawner_or_its_vocal_track(bool spawner, bool vox)
+    {
+        using var stage = LaneStage.Opponent(configure: lanes =>
+        {
+            if (!vox)
+                lanes.Spawner!.Vox = null;
+            if (!spawner)
+                lanes.Spawner = null;
+        });
+        stage.Lanes.VoxVolume = 0f;
+
+        stage.Frame();
+
+        Assert.Equal(spawner && vox ? 0.16666663f : 1f, stage.Vox.volume);
+    }
+
     [Theory]
     [InlineData(0.01, 0.5f)]
     [InlineData(1.0 / 60.0, 0.16666663f)]
