@@ -132,8 +132,6 @@ public abstract class FallingArrowBase<TChart> : Component
     {
         if (!Trail.IsAlive())
             return;
-        if (Trail.PositionCount < 2)
-            Trail.PositionCount = 2;
         Trail.SetPosition(0, front);
         Trail.SetPosition(1, TrailWorldEnd);
     }

@@ -87,11 +87,21 @@ internal static class LaneStage
 {
     /// <summary>The player's lanes: ID 0, the keys, a recording score keeper under ID 0.</summary>
     public static LaneStage<PlayerChartRight, FallingArrowRight, ChartSpawnerRight> Player(LaneStageOptions? options = null, Action<PlayerChartRight>? configure = null) =>
-        new(LaneSetBuilder.Player, options ?? new(), 0, configure, RegisterKeeper<RecordingScoreRight>, () => Array.Clear(PlayerScoreRight.Scores));
+        new(LaneSetBuilder.Player, options ?? new(), 0, configure, id =>
+        {
+            var keeper = new GameObject("score").AddComponent<RecordingScoreRight>();
+            PlayerScoreRight.Scores[id] = keeper;
+            return keeper.Journal;
+        }, () => Array.Clear(PlayerScoreRight.Scores));
 
     /// <summary>The opponent's lanes: ID 1, playing themselves, a recording score keeper under ID 1, every character shown.</summary>
     public static LaneStage<PlayerChart, FallingArrow, ChartSpawner> Opponent(LaneStageOptions? options = null, Action<PlayerChart>? configure = null) =>
-        new(LaneSetBuilder.Opponent, options ?? new(), 1, configure, RegisterKeeper<RecordingScore>, () => Array.Clear(PlayerScore.Scores));
+        new(LaneSetBuilder.Opponent, options ?? new(), 1, configure, id =>
+        {
+            var keeper = new GameObject("score").AddComponent<RecordingScore>();
+            PlayerScore.Scores[id] = keeper;
+            return keeper.Journal;
+        }, () => Array.Clear(PlayerScore.Scores));
 
     /// <summary>The arrow key that works the named button of lane <paramref name="dir"/>.</summary>
     public static Key KeyOf(Direction dir) => dir switch
@@ -101,22 +111,6 @@ internal static class LaneStage
         Direction.Right => Key.RightArrow,
         _ => Key.UpArrow,
     };
-
-    private static List<ScoreReport> RegisterKeeper<TKeeper>(int id) where TKeeper : Component, new()
-    {
-        var keeper = new GameObject("score").AddComponent<TKeeper>();
-        switch (keeper)
-        {
-            case RecordingScore opponent:
-                PlayerScore.Scores[id] = opponent;
-                return opponent.Journal;
-            case RecordingScoreRight player:
-                PlayerScoreRight.Scores[id] = player;
-                return player.Journal;
-            default:
-                throw new ArgumentException("Not a recording keeper.");
-        }
-    }
 }
 
 /// <summary>

@@ -125,7 +125,7 @@ public sealed class SongPlayThroughTests : IDisposable
                 var next = arrow.NormalizedPosition + stepsPerFrame * arrow.ChartSpeed * Time.FixedDeltaTime;
                 if (Math.Abs(next - 1f) > arrow.ChartSpeed * FrameSeconds / 2)
                     continue;
-                var key = LaneKey(arrow.direction);
+                var key = LaneStage.KeyOf(arrow.direction);
                 if (player.HoldNotes.FirstOrDefault(trail => trail.IsAlive() && trail.direction == arrow.direction && !trail.TrailBeingConsumed) is { } trail)
                 {
                     moment.KeyDown(key);
@@ -141,14 +141,6 @@ public sealed class SongPlayThroughTests : IDisposable
         }
         return hitPositions;
     }
-
-    private static Key LaneKey(Direction dir) => dir switch
-    {
-        Direction.Down => Key.DownArrow,
-        Direction.Left => Key.LeftArrow,
-        Direction.Right => Key.RightArrow,
-        _ => Key.UpArrow,
-    };
 
     /// <summary>Gives <paramref name="lanes"/> a spawner of its own that plays the duel's chart.</summary>
     private static void Wire<TChart, TArrow, TSpawner>(TChart lanes)

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Duelbeat.Charts;
 using Duelbeat.Content;
 using Duelbeat.Engine.Animation;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.UI;
+using Duelbeat.Lanes;
 
 namespace Duelbeat.Scenes.Showcase;
 
@@ -20,9 +22,6 @@ public static class ShowcaseScene
     [
         new(0.2f, 0.85f, 0.35f), new(0.25f, 0.6f, 1f), new(1f, 0.85f, 0.2f), new(1f, 0.3f, 0.35f),
     ];
-
-    /// <summary>How each lane's arrow is turned from the right-pointing shape.</summary>
-    private static readonly float[] LaneDegrees = [90f, -90f, 180f, 0f];
 
     private static readonly float[] LaneX = [-6f, -7.5f, -9f, -4.5f];
 
@@ -62,7 +61,7 @@ public static class ShowcaseScene
     {
         for (var lane = 0; lane < LaneColors.Length; lane++)
         {
-            var rotation = Rotations.FromEuler(new Vector3(0f, 0f, LaneDegrees[lane]));
+            var rotation = Rotations.FromEuler(new Vector3(0f, 0f, LaneTable.ArrowRotation((Direction)lane)));
             var receptor = new GameObject($"Receptor {lane}").AddComponent<SpriteRenderer>();
             receptor.Sprite = ArrowArt.Receptor();
             receptor.Color = new Color(0.85f, 0.85f, 0.95f);
