@@ -4,9 +4,9 @@ using Duelbeat.Engine.Platform;
 namespace Duelbeat.Content.Songs;
 
 /// <summary>
-/// Regenerates the chart files of every song from the descriptions: reads all twenty first, so a
-/// faulty description stops the build before any chart is touched, then writes each chart whose
-/// bytes differ from the file already there.
+/// Regenerates the chart files of every song from the descriptions, and those of the test song:
+/// reads all twenty descriptions first, so a faulty one stops the build before any chart is
+/// touched, then writes each chart whose bytes differ from the file already there.
 /// </summary>
 public static class ChartBuild
 {
@@ -36,7 +36,7 @@ public static class ChartBuild
 
     /// <summary>
     /// Reads every description in <paramref name="resourcesFolder"/>/songs and writes their charts
-    /// into <paramref name="resourcesFolder"/>/charts, in catalogue order.
+    /// into <paramref name="resourcesFolder"/>/charts, in catalogue order, then the test song's.
     /// </summary>
     /// <exception cref="SongFormatException">A description is missing or faulty; nothing was written.</exception>
     /// <remarks>A chart that cannot be written throws what the file system throws (see <see cref="AtomicFile.IsFileSystemFailure"/>).</remarks>
@@ -45,7 +45,7 @@ public static class ChartBuild
         var songsFolder = Path.Combine(resourcesFolder, SongFiles.Folder);
         var songs = SongFiles.Names.Select(name => SongFiles.Load(songsFolder, name)).ToArray();
         var results = new List<Result>();
-        foreach (var generated in songs.SelectMany(SongCharts.Generate))
+        foreach (var generated in songs.SelectMany(SongCharts.Generate).Concat(ClickTrackSong.Generate()))
         {
             var path = Path.Combine(resourcesFolder, generated.ResourcePath + ChartFiles.Extension);
             var bytes = ChartFiles.Encode(generated.Chart);

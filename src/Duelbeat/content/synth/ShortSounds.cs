@@ -46,13 +46,7 @@ public static class ShortSounds
         if (Array.Find(effects, effect => effect.Path == path) is not { } sound)
             return null;
 
-        var frames = (int)Math.Ceiling(sound.Seconds * AudioSettings.OutputSampleRate);
-        var samples = new float[frames * AudioSettings.OutputChannels];
-        StemRenderer.Render(Stem.Instrumental, sound.Events, frames, samples);
-        var gain = PeakLevel / Loudness.Peak(samples);
-        for (var i = 0; i < samples.Length; i++)
-            samples[i] *= gain;
-        return AudioClip.Create(path[(path.LastIndexOf('/') + 1)..], frames, AudioSettings.OutputChannels, AudioSettings.OutputSampleRate, samples);
+        return InstrumentClip.Render(path[(path.LastIndexOf('/') + 1)..], sound.Events, sound.Seconds, PeakLevel);
     }
 
     /// <summary>A countdown tick: a short bell note over a click.</summary>

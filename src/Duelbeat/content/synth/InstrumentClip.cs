@@ -1,0 +1,20 @@
+using Duelbeat.Content.Music;
+using Duelbeat.Engine.Audio;
+
+namespace Duelbeat.Content.Synth;
+
+/// <summary>A short piece played on the song instruments alone (no mastering), brought to a set peak: effects and test tracks.</summary>
+internal static class InstrumentClip
+{
+    /// <summary>The stereo clip <paramref name="name"/> of <paramref name="seconds"/> holding <paramref name="events"/>, scaled so its peak is <paramref name="peakLevel"/>.</summary>
+    public static AudioClip Render(string name, IReadOnlyList<MusicEvent> events, double seconds, float peakLevel)
+    {
+        var frames = (int)Math.Ceiling(seconds * AudioSettings.OutputSampleRate);
+        var samples = new float[frames * AudioSettings.OutputChannels];
+        StemRenderer.Render(Stem.Instrumental, events, frames, samples);
+        var gain = peakLevel / Loudness.Peak(samples);
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] *= gain;
+        return AudioClip.Create(name, frames, AudioSettings.OutputChannels, AudioSettings.OutputSampleRate, samples);
+    }
+}
