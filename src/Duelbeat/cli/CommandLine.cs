@@ -37,6 +37,12 @@ public static class CommandLine
             (options, value) => Success(options with { DataDir = value })),
         new("--screenshot", null, "FILE@SECONDS", "save the first frame at or after SECONDS of run time as the PNG FILE (needs a window)",
             ParseScreenshot),
+        new("--autoplay", null, null, "the player's side plays itself with perfect keys (in the song scene)",
+            (options, _) => Success(options with { Autoplay = true })),
+        new("--report", null, "FILE", "when the run stops, write its scores, misses, accuracy and versus bar to the JSON file FILE",
+            (options, value) => value.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
+                ? Success(options with { Report = value })
+                : Failure($"--report writes JSON: the file name must end in .json, not '{value}'")),
         new("--test-tone", null, null, "play a short soft tone at start, to check that sound comes out",
             (options, _) => Success(options with { TestTone = true })),
         new("--help", "-h", null, "show this help and exit",

@@ -23,6 +23,12 @@ public sealed record LaunchOptions
     /// <summary>A frame to save as a picture (null: none).</summary>
     public ScreenshotRequest? Screenshot { get; init; }
 
+    /// <summary>The player's side plays itself with perfect keys.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The JSON file to write the run's results to when it stops (null: none).</summary>
+    public string? Report { get; init; }
+
     /// <summary>Play a short test tone at start.</summary>
     public bool TestTone { get; init; }
 

@@ -20,6 +20,7 @@ public class CommandLineTests
         { ["--screenshot", "shot.png@2"], new LaunchOptions { Screenshot = new ScreenshotRequest("shot.png", 2) } },
         { ["--screenshot=me@home.png@0"], new LaunchOptions { Screenshot = new ScreenshotRequest("me@home.png", 0) } },
         { ["--seconds", "1", "--seconds", "3"], new LaunchOptions { Seconds = 3 } },
+        { ["--autoplay", "--report", "runs/r.JSON"], new LaunchOptions { Autoplay = true, Report = "runs/r.JSON" } },
         {
             ["--headless", "--frames", "5", "--seconds=2", "--data-dir", "d", "--scene", "Title"],
             new LaunchOptions { Headless = true, Frames = 5, Seconds = 2, DataDir = "d", Scene = "Title" }
@@ -64,6 +65,9 @@ public class CommandLineTests
     [InlineData("--screenshot shot.png@", "--screenshot needs a time of 0 seconds or more after the '@', not ''")]
     [InlineData("--screenshot shot.png@-1", "--screenshot needs a time of 0 seconds or more after the '@', not '-1'")]
     [InlineData("--screenshot shot.jpg@1", "--screenshot saves PNG pictures: the file name must end in .png, not 'shot.jpg'")]
+    [InlineData("--report r.txt", "--report writes JSON: the file name must end in .json, not 'r.txt'")]
+    [InlineData("--report", "--report needs a value: --report FILE")]
+    [InlineData("--autoplay=1", "--autoplay takes no value")]
     [InlineData("--headless --screenshot shot.png@1", "--screenshot needs a window, so it cannot be used with --headless")]
     [InlineData("--screenshot=shot.png@1 --headless", "--screenshot needs a window, so it cannot be used with --headless")]
     public void Bad_command_lines_say_what_is_wrong(string commandLine, string expectedError)

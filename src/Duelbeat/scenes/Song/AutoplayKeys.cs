@@ -1,0 +1,95 @@
+using Duelbeat.Charts;
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Input;
+using Duelbeat.Lanes;
+using InputState = Duelbeat.Engine.Input.Input;
+
+namespace Duelbeat.Scenes.Song;
+
+/// <summary>
+/// Plays the player's lanes with perfect keys: after each frame it looks at the arrows and, for
+/// the next frame, presses a lane's key when its arrow will be nearest the receptor, and holds
+/// it for as long as the held note's trail lasts. The keys go through the input script, so the
+/// lanes judge them exactly like a person's.
+/// </summary>
+public sealed class AutoplayKeys : Component
+{
+    /// <summary>Positions closer than this to each other belong to a held note's head and its trail, which spawn together.</summary>
+    private const float SameSpawnTolerance = 1e-3f;
+
+    public PlayerChartRight? Lanes;
+
+    private readonly FallingArrowRight?[] heldTrails = new FallingArrowRight?[4];
+    private ScriptedInput? script;
+
+    protected override void Start()
+    {
+        script = InputState.Script;
+        if (script is null)
+        {
+            script = new ScriptedInput(ScriptedInputMode.Merge);
+            InputState.UseScript(script);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Lanes.IsAlive() || script is null)
+            return;
+        ReleaseFinishedHolds();
+        // Arrows move in fixed steps, this much over a frame like the last one.
+        var step = Lanes.NotesSpeed * Time.DeltaTime;
+        foreach (var arrow in Lanes.Arrows)
+        {
+            if (arrow.IsAlive() && IsPressedNextFrame(arrow.NormalizedPosition + step, step) && !heldTrails[(int)arrow.direction].IsAlive())
+                Press(arrow);
+        }
+    }
+
+    /// <summary>The next frame is the one nearest the receptor: the frame after would be no closer, and the arrow is still in the window.</summary>
+    private bool IsPressedNextFrame(float nextPosition, float step) =>
+        nextPosition + step / 2f >= 1f && nextPosition <= 1f + Lanes!.InputLeaniency;
+
+    private void Press(FallingArrowRight arrow)
+    {
+        if (KeyOf(arrow.direction) is not { } key)
+            return;
+        if (TrailOf(arrow) is { } trail)
+        {
+            heldTrails[(int)arrow.direction] = trail;
+            script!.NextFrame().KeyDown(key);
+        }
+        else
+        {
+            script!.NextFrame().Tap(key);
+        }
+    }
+
+    private void ReleaseFinishedHolds()
+    {
+        for (var lane = 0; lane < heldTrails.Length; lane++)
+        {
+            if (heldTrails[lane] is { } trail && !trail.IsAlive())
+            {
+                heldTrails[lane] = null;
+                if (KeyOf((Direction)lane) is { } key)
+                    script!.NextFrame().KeyUp(key);
+            }
+        }
+    }
+
+    /// <summary>The trail that came with a held note's head, or null for a tap.</summary>
+    private FallingArrowRight? TrailOf(FallingArrowRight head)
+    {
+        foreach (var trail in Lanes!.HoldNotes)
+        {
+            if (trail.IsAlive() && trail.direction == head.direction && MathF.Abs(trail.NormalizedPosition - head.NormalizedPosition) < SameSpawnTolerance)
+                return trail;
+        }
+        return null;
+    }
+
+    /// <summary>The first key bound to the lane's button; none when the bindings leave the lane without a key, which autoplay then skips.</summary>
+    private static Key? KeyOf(Direction lane) =>
+        InputState.Bindings.TryGetKeys(LaneTable.ButtonName(lane), out var keys) && keys.Length > 0 ? keys[0] : null;
+}
