@@ -9,8 +9,9 @@ namespace Duelbeat.Engine.Rendering;
 /// <see cref="StartSize"/> and a speed in [<see cref="StartSpeedMin"/>, <see cref="StartSpeedMax"/>)
 /// in a direction given by <see cref="Shape"/>, falls by <see cref="Gravity"/>, and over its
 /// <see cref="StartLifetime"/> fades by <see cref="AlphaOverLifetime"/> and grows or shrinks by
-/// <see cref="SizeOverLifetime"/>. Particles are drawn as squares facing the camera with
-/// <see cref="Sprite"/> (a soft dot without one). Simulation runs in game time, so it freezes
+/// <see cref="SizeOverLifetime"/>. Particles are drawn facing the camera with
+/// <see cref="Sprite"/> in its own proportions (a round soft dot without one), upright on screen
+/// whatever the emitter's rotation or mirroring. Simulation runs in game time, so it freezes
 /// at a time scale of 0, and the random choices follow <see cref="RandomSeed"/>. Particles come
 /// from a pool of <see cref="MaxParticles"/>: emitting allocates nothing, and emissions beyond
 /// the pool's room are dropped. A <see cref="Renderer.Material"/> only tints the particles.
@@ -46,7 +47,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Colour of each new particle (particles already flying keep theirs).</summary>
     public Color StartColor { get; set; } = Color.White;
 
-    /// <summary>Side of a new particle's square, in world units.</summary>
+    /// <summary>Height of a new particle, in world units; its width follows the sprite's proportions (square for the soft dot).</summary>
     public float StartSize { get; set; } = 0.5f;
 
     /// <summary>Lowest start speed, in world units per second.</summary>
@@ -165,7 +166,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>The colour <paramref name="particle"/> is drawn with now.</summary>
     internal Color ColorOf(in Particle particle) => Colors.Fade(particle.StartColor, alphaOverLifetime.Evaluate(particle.LifeFraction));
 
-    /// <summary>The side of <paramref name="particle"/>'s square now, in world units.</summary>
+    /// <summary>The height of <paramref name="particle"/> now, in world units.</summary>
     internal float SizeOf(in Particle particle) => particle.StartSize * sizeOverLifetime.Evaluate(particle.LifeFraction);
 
     protected internal override void Start()
@@ -260,6 +261,7 @@ public sealed class ParticleSystem : Renderer
         var sprite = Sprite;
         var texture = sprite?.Texture ?? SoftDotTexture.Shared;
         var (uvTopLeft, uvBottomRight) = sprite is null ? (Vector2.Zero, Vector2.One) : SpriteUvs.Of(sprite);
+        var widthPerHeight = sprite is { Source.Height: > 0 } ? (float)sprite.Source.Width / sprite.Source.Height : 1f;
         var right = view.Right;
         var up = view.Up;
         var tint = Material?.Color ?? Color.White;
@@ -267,10 +269,10 @@ public sealed class ParticleSystem : Renderer
         for (var i = 0; i < aliveCount; i++)
         {
             ref readonly var particle = ref particles[i];
-            var half = SizeOf(particle) * 0.5f;
+            var halfHeight = SizeOf(particle) * 0.5f;
             var color = Colors.Multiply(ColorOf(particle), tint);
-            var across = right * half;
-            var upward = up * half;
+            var across = right * (halfHeight * widthPerHeight);
+            var upward = up * halfHeight;
             var corner = i * 4;
             quads[corner] = new WorldVertex(particle.Position - across - upward, new Vector2(uvTopLeft.X, uvBottomRight.Y), color);
             quads[corner + 1] = new WorldVertex(particle.Position + across - upward, uvBottomRight, color);

@@ -163,6 +163,72 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal([$"particles sparks {system.ParticleCount}"], kit.DrawFrame());
     }
 
+    [Theory]
+    [InlineData(0, 0, 1f)] // the soft dot
+    [InlineData(100, 100, 1f)]
+    [InlineData(400, 100, 4f)]
+    [InlineData(50, 200, 0.25f)]
+    public void AParticleIsItsSizeTallAndAsWideAsItsSpriteIsInProportion(int spriteWidth, int spriteHeight, float widthPerHeight)
+    {
+        var system = NewSystem();
+        system.StartSize = 0.5f;
+        system.SizeOverLifetime = Curve.Constant(2f);
+        if (spriteWidth > 0)
+            system.Sprite = new Sprite(WorldTestKit.SolidTexture("word", spriteWidth, spriteHeight));
+        system.Emit(1);
+
+        var corners = DrawnCorners(system);
+
+        var size = new Vector2(corners.Max(c => c.Position.X) - corners.Min(c => c.Position.X), corners.Max(c => c.Position.Y) - corners.Min(c => c.Position.Y));
+        Assert.Equal(1f, size.Y, 5);
+        Assert.Equal(widthPerHeight, size.X, 5);
+    }
+
+    [Fact]
+    public void UnderAMirroredParentAParticleStartsAtTheMirroredPlaceYetRisesAndStandsUpright()
+    {
+        var parent = new GameObject("mirrored");
+        parent.Transform.LocalScale = new Vector3(1f, -1f, 1f);
+        var system = new GameObject("word", parent.Transform).AddComponent<ParticleSystem>();
+        system.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        system.ConeAngleDegrees = 0f;
+        system.StartSpeedMin = system.StartSpeedMax = 1f;
+        system.Sprite = new Sprite(WorldTestKit.SolidTexture("word", 400, 100));
+        system.Emit(1);
+        Assert.Equal(-1f, system.Particles[0].Position.Y, 5);
+
+        kit.Host.StepFrames(30, 1.0 / 60.0);
+
+        Assert.Equal(-0.5f, system.Particles[0].Position.Y, 3);
+        var corners = DrawnCorners(system);
+        var top = corners.MinBy(c => c.Uv.Y);
+        var bottom = corners.MaxBy(c => c.Uv.Y);
+        var left = corners.MinBy(c => c.Uv.X);
+        var right = corners.MaxBy(c => c.Uv.X);
+        Assert.True(top.Position.Y > bottom.Position.Y, "the picture's top row is drawn above its bottom row");
+        Assert.True(right.Position.X > left.Position.X, "the picture reads left to right");
+    }
+
+    /// <summary>The four corners <paramref name="system"/>'s only particle is drawn with, seen by the kit's camera.</summary>
+    private WorldVertex[] DrawnCorners(ParticleSystem system)
+    {
+        var painter = new QuadCapture();
+        system.Draw(painter, kit.Camera.CurrentView(), new WorldVertexBuffer());
+        Assert.Equal(4, painter.Vertices.Length);
+        return painter.Vertices;
+    }
+
+    private sealed class QuadCapture : IWorldPainter
+    {
+        public WorldVertex[] Vertices { get; private set; } = [];
+
+        public void BeginWorld(in WorldView view) { }
+
+        public void DrawQuads(in WorldDraw draw, ReadOnlySpan<WorldVertex> quadVertices) => Vertices = quadVertices.ToArray();
+
+        public void EndWorld() { }
+    }
+
     private static ParticleSystem NewSystem()
     {
         var system = new GameObject("sparks").AddComponent<ParticleSystem>();
