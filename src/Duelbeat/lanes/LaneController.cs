@@ -73,9 +73,6 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner> : PlayerC
     /// <summary>Hit flashes at the receptors; see <see cref="LaneTable"/> for which lane each serves.</summary>
     public ParticleSystem? RightArrowParticle, UpArrowParticle, DownArrowParticle, LeftArrowParticle;
 
-    /// <summary>The rank effects that the side's score keeper emits for its hits.</summary>
-    public ParticleSystem? RankTextSick, RankTextGood, RankTextBad, RankTextShizzle;
-
     /// <summary>Score unit of a hit.</summary>
     public float ScorePerNote = 10f;
 

@@ -1,5 +1,6 @@
 using Duelbeat.Charts;
 using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Rendering;
 
 namespace Duelbeat.Lanes;
 
@@ -19,6 +20,9 @@ public abstract class PlayerChartBase : Component
 
     /// <summary>The volume, 0 to 1, that the side's vocal track glides toward: 1 after hits and hold ticks, 0 after misses.</summary>
     public float VoxVolume = 1f;
+
+    /// <summary>The rank effects that the side's score keeper emits for its hits.</summary>
+    public ParticleSystem? RankTextSick, RankTextGood, RankTextBad, RankTextShizzle;
 
     /// <summary>Puts the arrow of a due note into lane <paramref name="dir"/>; <paramref name="modifier"/> is a held note's trail length in path lengths.</summary>
     public abstract void CreateFallingArrow(Direction dir, NoteType type, float modifier);
