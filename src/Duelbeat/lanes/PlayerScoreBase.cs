@@ -1,19 +1,71 @@
 using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
+using Duelbeat.Engine.UI;
 
 namespace Duelbeat.Lanes;
 
 /// <summary>
-/// What the score keepers of both sides share: each class has its own registry <see cref="Scores"/>,
-/// by lane controller ID, through which the lanes and their arrows report every judgement.
+/// What the score keepers of both sides share: each keeper sums its side's judgements into a
+/// score, a combo, combo breaks and an average hit accuracy, shows the rank effect of each hit
+/// and keeps a label. Each class has its own registry <see cref="Scores"/>, by lane controller
+/// ID, through which the lanes and their arrows report, and its own refresh <see cref="SetTextScore"/>.
 /// </summary>
-/// <typeparam name="TScore">The keeper class itself, which owns the registry.</typeparam>
+/// <typeparam name="TScore">The keeper class itself, which owns the registry and the refresh.</typeparam>
 /// <typeparam name="TChart">The lane controller class of the side.</typeparam>
 public abstract class PlayerScoreBase<TScore, TChart> : Component
     where TScore : PlayerScoreBase<TScore, TChart>
     where TChart : PlayerChartBase
 {
+    /// <summary>The score label; without one the keeper still counts.</summary>
+    public Text? ScoreText;
+
     /// <summary>Entry n is the keeper of the lane controller whose ID is n; entries outlive scenes.</summary>
     public static readonly TScore?[] Scores = new TScore?[4];
+
+    /// <summary>The lane controller this keeper serves; its ID decides where the keeper registers.</summary>
+    public TChart? LinkedChart;
+
+    /// <summary>Kept for the scene; no behaviour reads it.</summary>
+    public int ID;
+
+    /// <summary>The accumulated score.</summary>
+    public float Score;
+
+    /// <summary>Multiplies every score gain: each hit adds 1, each combo break divides it by 1.5.</summary>
+    public float CurrentCombo = 1f;
+
+    /// <summary>Set to 0 by combo breaks; nothing raises or reads it.</summary>
+    public float RealCurrentCombo = 1f;
+
+    /// <summary>Combo breaks so far: misses, early releases and passed arrows.</summary>
+    public float ComboBreaks;
+
+    /// <summary>Kept for the scene; no behaviour reads it.</summary>
+    public int ComboRank;
+
+    /// <summary>The sum of the hit accuracies, plus a perfect 1 counted in from the start.</summary>
+    public float AccuracyPercent = 1f;
+
+    /// <summary>The number of hits, plus the 1 counted in from the start.</summary>
+    public float TotalNotes = 1f;
+
+    /// <summary>Raised after every judgement; every keeper of the class refreshes its label on it.</summary>
+    public static event SetScore? SetTextScore;
+
+    /// <summary>Kept for the scene; no behaviour reads it.</summary>
+    public string[] RanksList = ["???", "???2"];
+
+    /// <summary>A hit whose accuracy is strictly above this shows the Sick effect.</summary>
+    public float SickThreshold = 0.95f;
+
+    /// <summary>A hit whose accuracy is strictly above this (and not Sick) shows the Good effect.</summary>
+    public float GoodThreshold = 0.9f;
+
+    /// <summary>A hit whose accuracy is strictly above this (and not Good) shows the Bad effect.</summary>
+    public float BadThreshold = 0.85f;
+
+    /// <summary>A hit whose accuracy is strictly above this (and not Bad) shows the Shizzle effect; below it, none.</summary>
+    public float ShizzleThreshold = 0.7f;
 
     /// <summary>
     /// Reports one judgement of lane controller <paramref name="chart"/> (ID <paramref name="id"/>)
@@ -25,8 +77,81 @@ public abstract class PlayerScoreBase<TScore, TChart> : Component
             keeper.Record(chart, noteAmmount, score, comboBreak, accuracy);
     }
 
-    /// <summary>Takes in one judgement. The keepers count nothing yet.</summary>
+    protected override void Start()
+    {
+        Register();
+        SetTextScore += SetText;
+        SetText();
+    }
+
+    protected override void OnDestroy() => SetTextScore -= SetText;
+
+    /// <summary>
+    /// Takes in one judgement: a combo break divides the combo, a hit raises it, the gain is
+    /// scored with the new combo, a hit's accuracy shows its rank effect on the reporting lanes,
+    /// and every keeper of the class refreshes its label.
+    /// </summary>
     protected virtual void Record(TChart chart, int noteAmmount, float score, int comboBreak, float accuracy)
     {
+        if (comboBreak > 0)
+        {
+            CurrentCombo /= 1.5f;
+            RealCurrentCombo = 0f;
+        }
+        CurrentCombo += noteAmmount;
+        TotalNotes += noteAmmount;
+        Score += (CurrentCombo + 1f) * score;
+        ComboBreaks += comboBreak;
+        AccuracyPercent += accuracy;
+        FX(chart, accuracy);
+        SetTextScore?.Invoke();
+    }
+
+    /// <summary>The label of this class, built from the current values.</summary>
+    protected abstract string LabelText();
+
+    /// <summary>The score rounded to a whole number with grouped thousands; nothing at all for 0.</summary>
+    protected string ScoreDigits => NumberFormat.Format(Score, "###,###,###");
+
+    /// <summary>The combo breaks as a plain number.</summary>
+    protected string ComboBreakCount => NumberFormat.General(ComboBreaks);
+
+    /// <summary>The average hit accuracy in percent, with two decimals.</summary>
+    protected string AccuracyDigits => NumberFormat.Format(AccuracyPercent / TotalNotes * 100f, "0.00");
+
+    private void Register()
+    {
+        if (!LinkedChart.IsAlive())
+        {
+            Log.Error($"{GetType().Name} on '{Name}' has no LinkedChart; no judgements will reach it.");
+            return;
+        }
+        if ((uint)LinkedChart.ID >= (uint)Scores.Length)
+        {
+            Log.Error($"{GetType().Name} on '{Name}' serves lane controller ID {LinkedChart.ID}, outside 0 to {Scores.Length - 1}; no judgements will reach it.");
+            return;
+        }
+        Scores[LinkedChart.ID] = (TScore)this;
+    }
+
+    /// <summary>Refreshes the label; a destroyed keeper stops at once, before the end of the frame unsubscribes it.</summary>
+    private void SetText()
+    {
+        if (!IsDestroyed && ScoreText.IsAlive())
+            ScoreText.Content = LabelText();
+    }
+
+    /// <summary>Emits the rank effect of a hit of accuracy <paramref name="currentHitAccuracy"/> from the reporting lanes' effects.</summary>
+    private void FX(TChart chart, float currentHitAccuracy)
+    {
+        if (currentHitAccuracy is not > 0f)
+            return;
+        var effect = currentHitAccuracy > SickThreshold ? chart.RankTextSick
+            : currentHitAccuracy > GoodThreshold ? chart.RankTextGood
+            : currentHitAccuracy > BadThreshold ? chart.RankTextBad
+            : currentHitAccuracy > ShizzleThreshold ? chart.RankTextShizzle
+            : null;
+        if (effect.IsAlive())
+            effect.Emit(1);
     }
 }

@@ -85,23 +85,23 @@ internal sealed record LaneStageOptions
 /// <summary>Stages of either side, built with the game's own lane set.</summary>
 internal static class LaneStage
 {
-    /// <summary>The player's lanes: ID 0, the keys, a recording score keeper under ID 0.</summary>
+    /// <summary>The player's lanes: ID 0, the keys, a recording score keeper linked to them.</summary>
     public static LaneStage<PlayerChartRight, FallingArrowRight, ChartSpawnerRight> Player(LaneStageOptions? options = null, Action<PlayerChartRight>? configure = null) =>
-        new(LaneSetBuilder.Player, options ?? new(), 0, configure, id =>
+        new(LaneSetBuilder.Player, options ?? new(), 0, configure, lanes =>
         {
             var keeper = new GameObject("score").AddComponent<RecordingScoreRight>();
-            PlayerScoreRight.Scores[id] = keeper;
+            keeper.LinkedChart = lanes;
             return keeper.Journal;
-        }, () => Array.Clear(PlayerScoreRight.Scores));
+        });
 
-    /// <summary>The opponent's lanes: ID 1, playing themselves, a recording score keeper under ID 1, every character shown.</summary>
+    /// <summary>The opponent's lanes: ID 1, playing themselves, a recording score keeper linked to them, every character shown.</summary>
     public static LaneStage<PlayerChart, FallingArrow, ChartSpawner> Opponent(LaneStageOptions? options = null, Action<PlayerChart>? configure = null) =>
-        new(LaneSetBuilder.Opponent, options ?? new(), 1, configure, id =>
+        new(LaneSetBuilder.Opponent, options ?? new(), 1, configure, lanes =>
         {
             var keeper = new GameObject("score").AddComponent<RecordingScore>();
-            PlayerScore.Scores[id] = keeper;
+            keeper.LinkedChart = lanes;
             return keeper.Journal;
-        }, () => Array.Clear(PlayerScore.Scores));
+        });
 
     /// <summary>The arrow key that works the named button of lane <paramref name="dir"/>.</summary>
     public static Key KeyOf(Direction dir) => dir switch
@@ -116,7 +116,8 @@ internal static class LaneStage
 /// <summary>
 /// A headless song scene around one lane set: a host on a virtual clock, a fresh data folder, the
 /// game's lane set of one side with its spawner's vocal track, a recording score keeper, versus
-/// bar and characters. The lane controller has had its first frame, so its start has run.
+/// bar and characters. Every component has had its first frame, so its start has run and the
+/// keeper has registered under the lanes' ID.
 /// Arrows are put in with <see cref="Spawn"/> between frames; keys go in with the script.
 /// </summary>
 internal sealed class LaneStage<TChart, TArrow, TSpawner> : IDisposable
@@ -126,13 +127,11 @@ internal sealed class LaneStage<TChart, TArrow, TSpawner> : IDisposable
 {
     private readonly bool consoleWasEnabled = Log.ConsoleEnabled;
     private readonly TemporaryFolder folder = new();
-    private readonly Action clearKeepers;
     private readonly double frameSeconds;
 
     public LaneStage(Func<Vector3, TChart> build, LaneStageOptions options, int defaultId, Action<TChart>? configure,
-        Func<int, List<ScoreReport>> registerKeeper, Action clearKeepers)
+        Func<TChart, List<ScoreReport>> addKeeper)
     {
-        this.clearKeepers = clearKeepers;
         frameSeconds = options.FrameSeconds;
         Log.ConsoleEnabled = false;
         Script = new ScriptedInput();
@@ -164,7 +163,7 @@ internal sealed class LaneStage<TChart, TArrow, TSpawner> : IDisposable
         if (Lanes is PlayerChart opponent)
             opponent.ActiveChar = [.. Characters.Select(character => character.GameObject)];
 
-        Reports = registerKeeper(Lanes.ID);
+        Reports = addKeeper(Lanes);
         Bar = new GameObject("bar").AddComponent<RecordingBar>();
         VersusBar.CurrentBar = Bar;
 
@@ -245,7 +244,9 @@ internal sealed class LaneStage<TChart, TArrow, TSpawner> : IDisposable
 
     public void Dispose()
     {
-        clearKeepers();
+        // The registries outlive scenes; a stage leaves neither side's behind.
+        Array.Clear(PlayerScore.Scores);
+        Array.Clear(PlayerScoreRight.Scores);
         VersusBar.CurrentBar = null;
         MainUIAndSettings.Player2ControlType.Clear();
         Host.Dispose();
