@@ -1,6 +1,8 @@
 using System.Numerics;
+using Duelbeat.Charts;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.Rendering.Procedural;
+using Duelbeat.Lanes;
 
 namespace Duelbeat.Content;
 
@@ -17,12 +19,22 @@ public static class ArrowArt
     ];
 
     /// <summary>A solid arrow with a soft shadow and a bright rim, one world unit across.</summary>
-    public static Sprite Arrow() => SpritePainter.GetOrPaint("lane-arrow", SizePixels, SizePixels, canvas =>
+    public static Sprite Arrow() => SpritePainter.GetOrPaint("lane-arrow", SizePixels, SizePixels, PaintArrow, pixelsPerUnit: SizePixels);
+
+    /// <summary>The arrow already turned to point along lane <paramref name="dir"/>, for pictures that cannot be turned (the user interface).</summary>
+    public static Sprite Arrow(Direction dir) => SpritePainter.GetOrPaint($"lane-arrow-{dir}", SizePixels, SizePixels, canvas =>
+    {
+        // The lane table turns counter-clockwise with y up; the canvas turns clockwise on screen.
+        canvas.RotateDegrees(-LaneTable.ArrowRotation(dir), new Vector2(SizePixels / 2f));
+        PaintArrow(canvas);
+    }, pixelsPerUnit: SizePixels);
+
+    private static void PaintArrow(SpriteCanvas canvas)
     {
         canvas.Shadow(new Color(0f, 0f, 0f, 0.5f), 5f, new Vector2(2f, 4f), shadow => shadow.FillPolygon(Outline, Color.White));
         canvas.FillPolygon(Outline, Paint.LinearGradient(new Vector2(0, 18), new Vector2(0, 110), Color.White, new Color(0.72f, 0.72f, 0.76f)));
         canvas.StrokePolygon(Outline, 5f, Color.White);
-    }, pixelsPerUnit: SizePixels);
+    }
 
     /// <summary>The hollow receptor outline the arrows travel onto.</summary>
     public static Sprite Receptor() => SpritePainter.GetOrPaint("lane-receptor", SizePixels, SizePixels, canvas =>
