@@ -6,6 +6,7 @@ using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.Rendering.Raylib;
 using Duelbeat.Scenes;
+using Duelbeat.Scenes.Song;
 
 namespace Duelbeat.Cli;
 
@@ -102,6 +103,7 @@ public static class GameLauncher
             host.FrameDrawn += progress.FrameDrawn;
         SceneCatalog.Register(host);
         SongLibrary.RegisterShipped();
+        SongScene.Autoplay = options.Autoplay;
         var mode = options.Headless ? "headless" : "window";
         Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {dataFolder ?? "none (not saved)"}");
         host.Start(options.Scene);
@@ -113,6 +115,18 @@ public static class GameLauncher
         var runSeconds = runTime.Elapsed.TotalSeconds;
         Log.Info($"Stopped after {frames} frames, {NumberFormat.Format(runSeconds, "0.00")} s.");
         screenshot?.ReportIfMissing(runSeconds);
-        return screenshot is { Saved: false } ? ExitCodes.Failure : ExitCodes.Success;
+        var reported = options.Report is not { } reportPath || WriteReport(reportPath, frames, runSeconds);
+        return screenshot is { Saved: false } || !reported ? ExitCodes.Failure : ExitCodes.Success;
+    }
+
+    private static bool WriteReport(string path, long frames, double runSeconds)
+    {
+        if (RunReport.Collect(SceneManager.ActiveSceneName, frames, runSeconds).TryWrite(path, out var error))
+        {
+            Log.Info($"Wrote the run's report to {path}.");
+            return true;
+        }
+        Log.Error(error!);
+        return false;
     }
 }

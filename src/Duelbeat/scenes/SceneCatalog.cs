@@ -1,5 +1,6 @@
 using Duelbeat.Engine.Core;
 using Duelbeat.Scenes.Showcase;
+using Duelbeat.Scenes.Song;
 
 namespace Duelbeat.Scenes;
 
@@ -13,6 +14,7 @@ public static class SceneCatalog
     [
         (TitleScene.Name, TitleScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
+        (SongScene.Name, SongScene.Build),
     ];
 
     /// <summary>The names of all scenes, in the order they are listed.</summary>

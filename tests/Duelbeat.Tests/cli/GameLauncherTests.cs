@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Duelbeat.Cli;
 using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering.Raylib;
@@ -54,6 +55,32 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_report_holds_the_song_scenes_results_and_one_that_cannot_be_written_fails_the_run()
+    {
+        var report = folder.Combine("run.json");
+
+        Assert.Equal(ExitCodes.Success, Launch("--headless", "--scene", "SongScene", "--frames", "5", "--data-dir", folder.Path, "--report", report));
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal("SongScene", root.GetProperty("scene").GetString());
+        Assert.Equal(5, root.GetProperty("frames").GetInt64());
+        Assert.Equal(0.5f, root.GetProperty("bar").GetSingle());
+        foreach (var side in new[] { "player", "opponent" })
+        {
+            var results = root.GetProperty(side);
+            Assert.Equal((0f, 0f, 100f, 0f, 1f), (results.GetProperty("score").GetSingle(), results.GetProperty("comboBreaks").GetSingle(),
+                results.GetProperty("accuracyPercent").GetSingle(), results.GetProperty("hits").GetSingle(), results.GetProperty("combo").GetSingle()));
+        }
+
+        var blocker = folder.Combine("not-a-folder");
+        File.WriteAllText(blocker, "");
+        using var log = Log.Capture();
+        Assert.Equal(ExitCodes.Failure, Launch("--headless", "--frames", "2", "--data-dir", folder.Path, "--report", Path.Combine(blocker, "run.json")));
+        Assert.Contains(log.Lines, line => line.StartsWith($"Error: could not write the report {Path.Combine(blocker, "run.json")}: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_test_tone_plays_at_start_on_the_silent_output_of_a_headless_run()
     {
         using var log = Log.Capture();
@@ -65,7 +92,7 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Title, Showcase")]
+    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Title, Showcase, SongScene")]
     [InlineData("--bogus", "duelbeat: unknown option '--bogus'")]
     [InlineData("--headless --seconds=soon", "duelbeat: --seconds needs a positive number of seconds, not 'soon'")]
     public void A_usage_error_prints_the_message_and_the_usage_and_exits_with_2(string commandLine, string expectedFirstLine)
