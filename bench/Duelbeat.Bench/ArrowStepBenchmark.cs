@@ -57,13 +57,13 @@ public class ArrowStepBenchmark
         opponent.ID = 1;
         var opponentCharacter = WireSide<PlayerChart, FallingArrow, ChartSpawner>(opponent);
         opponent.ActiveChar = [opponentCharacter.GameObject];
-        PlayerScore.Scores[opponent.ID] = new GameObject("opponent score").AddComponent<PlayerScore>();
+        new GameObject("opponent score").AddComponent<PlayerScore>().LinkedChart = opponent;
 
         player = LaneSetBuilder.Player(new Vector3(4.5f, 0f, 0f));
         player.ID = 0;
         player.Control = [ControlType.Keys];
         WireSide<PlayerChartRight, FallingArrowRight, ChartSpawnerRight>(player);
-        PlayerScoreRight.Scores[player.ID] = new GameObject("player score").AddComponent<PlayerScoreRight>();
+        new GameObject("player score").AddComponent<PlayerScoreRight>().LinkedChart = player;
 
         host.Step(fixedStepSeconds);
         // The keys go down before any arrow is in play, so that the press judges nothing.

@@ -56,9 +56,9 @@ public sealed class SongPlayThroughTests : IDisposable
         Wire<PlayerChartRight, FallingArrowRight, ChartSpawnerRight>(player);
 
         opponentScore = new GameObject("opponent score").AddComponent<RecordingScore>();
-        PlayerScore.Scores[1] = opponentScore;
+        opponentScore.LinkedChart = opponent;
         playerScore = new GameObject("player score").AddComponent<RecordingScoreRight>();
-        PlayerScoreRight.Scores[0] = playerScore;
+        playerScore.LinkedChart = player;
         bar = new GameObject("bar").AddComponent<RecordingBar>();
         VersusBar.CurrentBar = bar;
         host.Step(FrameSeconds);
