@@ -58,8 +58,8 @@ public class VersusBar : Component
     protected override void Start()
     {
         CurrentBar = this;
-        // The scene's own first draw; it goes past any override, which hooks the judgements' steps only.
-        Step(0f, 0);
+        // A step of nothing draws the scene's starting value.
+        SetBar(0f, 0);
         if (DownScrolledLanes() > 1 && DownscrollBarPosition.IsAlive() && GameObject.GetComponent<RectTransform>() is { } bar)
             bar.PivotPosition = DownscrollBarPosition.PivotPosition;
     }
@@ -69,9 +69,7 @@ public class VersusBar : Component
     /// <paramref name="ID"/>, then redraws: side 0 subtracts it, scaled down as the value nears
     /// −0.5; every other side adds it, scaled down as the value nears 1.5.
     /// </summary>
-    public virtual void SetBar(float value, int ID) => Step(value, ID);
-
-    private void Step(float value, int ID)
+    public virtual void SetBar(float value, int ID)
     {
         var before = BarPosition;
         BarPosition = ID == 0

@@ -169,6 +169,8 @@ internal sealed class LaneStage<TChart, TArrow, TSpawner> : IDisposable
 
         configure?.Invoke(Lanes);
         Frame();
+        // The bar's start draws its value with a step of nothing; the journal keeps the judgements' steps.
+        Bar.Journal.Clear();
     }
 
     public GameHost Host { get; }

@@ -62,6 +62,8 @@ public sealed class SongPlayThroughTests : IDisposable
         bar = new GameObject("bar").AddComponent<RecordingBar>();
         VersusBar.CurrentBar = bar;
         host.Step(FrameSeconds);
+        // The bar's start draws its value with a step of nothing; the journal keeps the judgements' steps.
+        bar.Journal.Clear();
     }
 
     public void Dispose()
