@@ -45,7 +45,7 @@ public sealed record RunReport(string Scene, long Frames, double Seconds, SideRe
         foreach (var keeper in scores)
         {
             if (keeper.IsAlive())
-                return new SideReport(keeper.Score, keeper.ComboBreaks, keeper.AccuracyPercent / keeper.TotalNotes * 100f, keeper.TotalNotes - 1f, keeper.CurrentCombo);
+                return new SideReport(keeper.Score, keeper.ComboBreaks, keeper.AccuracyShown, keeper.TotalNotes - 1f, keeper.CurrentCombo);
         }
         return null;
     }

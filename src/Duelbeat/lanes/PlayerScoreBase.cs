@@ -117,7 +117,10 @@ public abstract class PlayerScoreBase<TScore, TChart> : Component
     protected string ComboBreakCount => NumberFormat.General(ComboBreaks);
 
     /// <summary>The average hit accuracy in percent, with two decimals.</summary>
-    protected string AccuracyDigits => NumberFormat.Format(AccuracyPercent / TotalNotes * 100f, "0.00");
+    protected string AccuracyDigits => NumberFormat.Format(AccuracyShown, "0.00");
+
+    /// <summary>The average hit accuracy in percent, as the label shows it.</summary>
+    public float AccuracyShown => AccuracyPercent / TotalNotes * 100f;
 
     private void Register()
     {

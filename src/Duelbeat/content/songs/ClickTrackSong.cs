@@ -16,8 +16,7 @@ public static class ClickTrackSong
     /// <summary>The name its chart files go by.</summary>
     public const string Name = "clicktrack";
 
-    public const double BeatSeconds = 0.5;
-
+    private const double BeatSeconds = 0.5;
     private const int BeatsPerBar = 4;
     private const int BlockBeats = 2 * BeatsPerBar;
     private const int FirstCallBeat = BeatsPerBar;
