@@ -17,7 +17,7 @@ namespace Duelbeat.Charts;
 /// <typeparam name="TLanes">The lane controller class of the side.</typeparam>
 public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
     where TSpawner : ChartSpawnerBase<TSpawner, TLanes>
-    where TLanes : PlayerChartBase
+    where TLanes : LaneControllerBase
 {
     /// <summary>The stored key of the song index, 0 to 19.</summary>
     public const string SongIndexKey = "play";
@@ -37,7 +37,7 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
     /// <summary>One chart resource path per song index 0 to 19 (scene value).</summary>
     public string[] ChartFile = [];
 
-    /// <summary>The lane controller that receives the notes; its <see cref="PlayerChartBase.NotesSpeed"/> sets the timing.</summary>
+    /// <summary>The lane controller that receives the notes; its <see cref="LaneControllerBase.NotesSpeed"/> sets the timing.</summary>
     public TLanes? Player;
 
     /// <summary>The chart being played; null when none has been started or it did not load.</summary>

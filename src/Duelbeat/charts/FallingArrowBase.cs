@@ -15,7 +15,7 @@ namespace Duelbeat.Charts;
 /// </summary>
 /// <typeparam name="TChart">The lane controller class of the side.</typeparam>
 public abstract class FallingArrowBase<TChart> : Component
-    where TChart : PlayerChartBase
+    where TChart : LaneControllerBase
 {
     /// <summary>
     /// A tap or a trail unjudged this far past the receptor silences its side's vocals. A tap

@@ -40,7 +40,7 @@ public sealed record RunReport(string Scene, long Frames, double Seconds, SideRe
     /// <summary>The first live keeper of a side's registry; a side has one per song scene.</summary>
     private static SideReport? Side<TScore, TChart>(TScore?[] scores)
         where TScore : PlayerScoreBase<TScore, TChart>
-        where TChart : PlayerChartBase
+        where TChart : LaneControllerBase
     {
         foreach (var keeper in scores)
         {

@@ -10,7 +10,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// <summary>How close an automatic player lets an arrow come before it presses: just short of the receptor.</summary>
     public const float BotPressPosition = 0.98f;
 
-    /// <summary>Rate of the vocal glide toward <see cref="PlayerChartBase.VoxVolume"/>, per second.</summary>
+    /// <summary>Rate of the vocal glide toward <see cref="LaneControllerBase.VoxVolume"/>, per second.</summary>
     private const float VoxGlideRate = 50f;
 
     /// <summary>Rate at which a let-go receptor eases back to its rest scale, per second.</summary>

@@ -17,7 +17,7 @@ namespace Duelbeat.Lanes;
 /// <typeparam name="TChart">The lane controller class itself, which owns <see cref="instance"/>.</typeparam>
 /// <typeparam name="TArrow">The side's arrow component.</typeparam>
 /// <typeparam name="TSpawner">The side's chart spawner.</typeparam>
-public abstract partial class LaneController<TChart, TArrow, TSpawner> : PlayerChartBase
+public abstract partial class LaneController<TChart, TArrow, TSpawner> : LaneControllerBase
     where TChart : LaneController<TChart, TArrow, TSpawner>
     where TArrow : FallingArrowBase<TChart>
     where TSpawner : ChartSpawnerBase<TSpawner, TChart>

@@ -14,7 +14,7 @@ namespace Duelbeat.Lanes;
 /// <typeparam name="TChart">The lane controller class of the side.</typeparam>
 public abstract class PlayerScoreBase<TScore, TChart> : Component
     where TScore : PlayerScoreBase<TScore, TChart>
-    where TChart : PlayerChartBase
+    where TChart : LaneControllerBase
 {
     /// <summary>The score label; without one the keeper still counts.</summary>
     public Text? ScoreText;

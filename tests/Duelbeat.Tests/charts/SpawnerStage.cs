@@ -66,7 +66,7 @@ internal static class SpawnerStage
 /// </summary>
 internal sealed class SpawnerStage<TSpawner, TLanes, TRecorder> : IDisposable
     where TSpawner : ChartSpawnerBase<TSpawner, TLanes>, new()
-    where TLanes : PlayerChartBase
+    where TLanes : LaneControllerBase
     where TRecorder : TLanes, IRecordsArrows, new()
 {
     private const double FrameSeconds = SpawnerStage.FrameSeconds;

@@ -237,7 +237,7 @@ public class ArrowMotionTests
         Assert.Equal(1f, hit.Accuracy);
     }
 
-    private static Vector3 PathPoint<TChart>(FallingArrowBase<TChart> arrow, float position) where TChart : PlayerChartBase =>
+    private static Vector3 PathPoint<TChart>(FallingArrowBase<TChart> arrow, float position) where TChart : LaneControllerBase =>
         new(arrow.LocalStartPosition + (arrow.LocalEndPosition - arrow.LocalStartPosition) * position, 0f);
 
     private static void AssertUnturned(Transform transform) =>

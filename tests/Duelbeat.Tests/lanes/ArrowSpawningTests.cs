@@ -258,7 +258,7 @@ public class ArrowSpawningTests
         }
     }
 
-    private static void AssertTrailGradient<TChart>(Color tint, FallingArrowBase<TChart> trail) where TChart : PlayerChartBase
+    private static void AssertTrailGradient<TChart>(Color tint, FallingArrowBase<TChart> trail) where TChart : LaneControllerBase
     {
         var gradient = trail.Trail!.ColorGradient;
         Assert.Equal([new GradientColorKey(tint, 0f), new GradientColorKey(tint, 1f)], gradient.ColorKeys.ToArray());

@@ -248,7 +248,7 @@ public sealed class ScoreKeeperTests
     /// <summary>A keeper of <paramref name="lanes"/> with a label of its own unless <paramref name="withLabel"/> is false; it starts at the next frame.</summary>
     private static TScore Keeper<TScore, TChart>(TChart? lanes, string name = "keeper", bool withLabel = true)
         where TScore : PlayerScoreBase<TScore, TChart>, new()
-        where TChart : PlayerChartBase
+        where TChart : LaneControllerBase
     {
         var keeper = new GameObject(name).AddComponent<TScore>();
         keeper.LinkedChart = lanes;
@@ -258,7 +258,7 @@ public sealed class ScoreKeeperTests
     }
 
     /// <summary>The ranks whose effect on <paramref name="lanes"/> has a word in the air.</summary>
-    private static string[] Emitting(PlayerChartBase lanes) =>
+    private static string[] Emitting(LaneControllerBase lanes) =>
     [
         .. new (string Rank, ParticleSystem? Effect)[]
         {

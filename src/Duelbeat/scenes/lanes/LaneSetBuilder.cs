@@ -142,7 +142,7 @@ public static class LaneSetBuilder
     /// <summary>A held note's trail: a band tapering toward its tail, in <paramref name="color"/>, slightly see-through.</summary>
     private static Template HoldTemplate<TArrow, TChart>(string name, Color color)
         where TArrow : FallingArrowBase<TChart>, new()
-        where TChart : PlayerChartBase =>
+        where TChart : LaneControllerBase =>
         new(name, hold =>
         {
             var trail = hold.AddComponent<LineRenderer>();

@@ -26,7 +26,7 @@ public static class RankEffectsBuilder
     private const int RankOrder = 6;
 
     /// <summary>Creates the effects as children of <paramref name="lanes"/> and sets its RankText fields to them.</summary>
-    public static void AddTo(PlayerChartBase lanes)
+    public static void AddTo(LaneControllerBase lanes)
     {
         lanes.RankTextSick = Effect(lanes, nameof(lanes.RankTextSick), RankWordArt.Sick());
         lanes.RankTextGood = Effect(lanes, nameof(lanes.RankTextGood), RankWordArt.Good());
@@ -34,7 +34,7 @@ public static class RankEffectsBuilder
         lanes.RankTextShizzle = Effect(lanes, nameof(lanes.RankTextShizzle), RankWordArt.Shizzle());
     }
 
-    private static ParticleSystem Effect(PlayerChartBase lanes, string name, Sprite word)
+    private static ParticleSystem Effect(LaneControllerBase lanes, string name, Sprite word)
     {
         var effect = new GameObject(name, lanes.Transform).AddComponent<ParticleSystem>();
         effect.Transform.LocalPosition = new Vector3(0f, WordHeight, -0.2f);

@@ -88,7 +88,7 @@ public static class SongScene
     /// <summary>A spawner that plays <paramref name="chartPath"/> for every song index, with <paramref name="voice"/> as its vocal track.</summary>
     private static TSpawner Spawner<TSpawner, TLanes>(string name, string chartPath, AudioSource voice)
         where TSpawner : ChartSpawnerBase<TSpawner, TLanes>, new()
-        where TLanes : PlayerChartBase
+        where TLanes : LaneControllerBase
     {
         var spawner = new GameObject(name).AddComponent<TSpawner>();
         spawner.ChartFile = [.. Enumerable.Repeat(chartPath, ChartSpawnerBase<TSpawner, TLanes>.SongCount)];
@@ -99,7 +99,7 @@ public static class SongScene
     /// <summary>A keeper for <paramref name="lanes"/> with its label in the free column between the two lane sets, <paramref name="topPixels"/> from the top.</summary>
     private static void Keeper<TScore, TChart>(string name, TChart lanes, Transform canvas, float topPixels)
         where TScore : PlayerScoreBase<TScore, TChart>, new()
-        where TChart : PlayerChartBase
+        where TChart : LaneControllerBase
     {
         var keeper = new GameObject(name).AddComponent<TScore>();
         keeper.LinkedChart = lanes;

@@ -10,7 +10,7 @@ namespace Duelbeat.Lanes;
 /// <see cref="CreateFallingArrow"/>; the side's arrows silence the vocals through
 /// <see cref="VoxVolume"/> and report misses to the side's score keeper.
 /// </summary>
-public abstract class PlayerChartBase : Component
+public abstract class LaneControllerBase : Component
 {
     /// <summary>The side's number: selects its score keeper and which way its hits push the versus bar.</summary>
     public int ID;
