@@ -6,6 +6,7 @@ using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.UI;
 using Duelbeat.Lanes;
+using Duelbeat.Screens;
 
 namespace Duelbeat.Scenes.Showcase;
 

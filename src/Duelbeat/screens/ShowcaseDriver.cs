@@ -5,7 +5,7 @@ using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.UI;
 
-namespace Duelbeat.Scenes.Showcase;
+namespace Duelbeat.Screens;
 
 /// <summary>Keeps the showcase moving: the floor scrolls, the dancer bops and the flash bursts on a steady beat.</summary>
 public sealed class ShowcaseDriver : Component

@@ -1,10 +1,9 @@
 using Duelbeat.Charts;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Input;
-using Duelbeat.Lanes;
 using InputState = Duelbeat.Engine.Input.Input;
 
-namespace Duelbeat.Scenes.Song;
+namespace Duelbeat.Lanes;
 
 /// <summary>
 /// Plays the player's lanes with perfect keys: after each frame it looks at the arrows and, for
