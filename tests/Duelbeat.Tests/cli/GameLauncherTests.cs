@@ -73,11 +73,11 @@ public sealed class GameLauncherTests : IDisposable
                 results.GetProperty("accuracyPercent").GetSingle(), results.GetProperty("hits").GetSingle(), results.GetProperty("combo").GetSingle()));
         }
 
-        var blocker = folder.Combine("not-a-folder");
-        File.WriteAllText(blocker, "");
+        // A folder where the report should go cannot be replaced by it.
+        var blocker = Directory.CreateDirectory(folder.Combine("taken.json")).FullName;
         using var log = Log.Capture();
-        Assert.Equal(ExitCodes.Failure, Launch("--headless", "--frames", "2", "--data-dir", folder.Path, "--report", Path.Combine(blocker, "run.json")));
-        Assert.Contains(log.Lines, line => line.StartsWith($"Error: could not write the report {Path.Combine(blocker, "run.json")}: ", StringComparison.Ordinal));
+        Assert.Equal(ExitCodes.Failure, Launch("--headless", "--frames", "2", "--data-dir", folder.Path, "--report", blocker));
+        Assert.Contains(log.Lines, line => line.StartsWith($"Error: could not write the report {blocker}: ", StringComparison.Ordinal));
     }
 
     [Fact]
