@@ -6,7 +6,8 @@ namespace Duelbeat.Cli;
 
 /// <summary>
 /// The "chart" command: chart files to JSON and back, and a one-line summary. Files are named by
-/// the person at the terminal and used as given. Runs without a window, a host or the data folder.
+/// the person at the terminal and used as given, except that a chart is written only into a
+/// folder that exists and never over its own input. Runs without a window, a host or the data folder.
 /// </summary>
 public static class ChartTool
 {
@@ -56,6 +57,10 @@ public static class ChartTool
 
     private static int Import(string jsonPath, string chartPath, TextWriter output, TextWriter errors)
     {
+        if (OutputFiles.AreSameFile(jsonPath, chartPath))
+            return Commands.Fail(errors, $"{chartPath} is the input file itself: name another file to write the chart to");
+        if (!OutputFiles.FolderExists(chartPath, out var folderError))
+            return Commands.Fail(errors, $"cannot write {chartPath}: {folderError}");
         if (ReadFile(jsonPath, errors) is not { } bytes)
             return ExitCodes.Failure;
         string text;

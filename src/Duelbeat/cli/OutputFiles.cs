@@ -37,12 +37,22 @@ internal static class OutputFiles
     /// replaces that name only (the write moves a new file into place), so the other name keeps
     /// its contents.
     /// </summary>
-    public static bool AreSameFile(string first, string second) => string.Equals(Resolve(first), Resolve(second), PathComparison);
-
-    /// <summary>The full path of <paramref name="path"/> with every symbolic link among its existing parts followed.</summary>
-    private static string Resolve(string path)
+    public static bool AreSameFile(string first, string second)
     {
-        var full = Path.GetFullPath(path);
+        try
+        {
+            return string.Equals(Resolve(Path.GetFullPath(first)), Resolve(Path.GetFullPath(second)), PathComparison);
+        }
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
+        {
+            // A path the system refuses names no file; reading or writing it says why.
+            return false;
+        }
+    }
+
+    /// <summary>The full path <paramref name="full"/> with every symbolic link among its existing parts followed.</summary>
+    private static string Resolve(string full)
+    {
         var root = Path.GetPathRoot(full) ?? "";
         var resolved = root;
         foreach (var part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))

@@ -41,7 +41,7 @@ public sealed class ChartToolTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, Run("export", original));
         var json = WriteText("song.json", output.ToString());
-        var copy = folder.Combine("out", "copy.bytes");
+        var copy = Path.Combine(Directory.CreateDirectory(folder.Combine("out")).FullName, "copy.bytes");
         Assert.Equal(ExitCodes.Success, Run("import", json, copy));
 
         Assert.Equal(File.ReadAllBytes(original), File.ReadAllBytes(copy));
