@@ -6,7 +6,8 @@ namespace Duelbeat.Cli;
 
 /// <summary>
 /// The "chart" command: chart files to JSON and back, and a one-line summary. Files are named by
-/// the person at the terminal and used as given. Runs without a window, a host or the data folder.
+/// the person at the terminal and used as given, except that a chart is written only into a
+/// folder that exists and never over its own input. Runs without a window, a host or the data folder.
 /// </summary>
 public static class ChartTool
 {
@@ -56,6 +57,10 @@ public static class ChartTool
 
     private static int Import(string jsonPath, string chartPath, TextWriter output, TextWriter errors)
     {
+        if (OutputFiles.AreSameFile(jsonPath, chartPath))
+            return Commands.Fail(errors, $"{chartPath} is the input file itself: name another file to write the chart to");
+        if (!OutputFiles.FolderExists(chartPath, out var folderError))
+            return Commands.Fail(errors, $"cannot write {chartPath}: {folderError}");
         if (ReadFile(jsonPath, errors) is not { } bytes)
             return ExitCodes.Failure;
         string text;
@@ -85,8 +90,9 @@ public static class ChartTool
     }
 
     /// <summary>
-    /// One line about a chart, for example "BPS 0.5, subdivisions 16, 3 notes (Up 1, Down 0,
-    /// Left 2, Right 0; Normal 2, Trail 1), 1 empty entry, room for 10, notes from 1 s to 4.5 s".
+    /// One line about a chart, for example "BPS 0.5 (seconds per beat: 120 beats a minute),
+    /// subdivisions 16, 3 notes (Up 1, Down 0, Left 2, Right 0; Normal 2, Trail 1), 1 empty entry,
+    /// room for 10, notes from 1 s to 4.5 s".
     /// </summary>
     public static string Describe(Chart chart)
     {
@@ -116,9 +122,13 @@ public static class ChartTool
         var types = string.Join(", ", Enum.GetValues<NoteType>().Select(type => $"{type} {byType[(int)type]}"));
         var empty = chart.Notes.Count - notes;
         var span = first <= last ? $"notes from {NumberFormat.General(first)} s to {NumberFormat.General(last)} s" : "no note times";
-        return $"BPS {NumberFormat.General(chart.BPS)}, subdivisions {NumberFormat.General(chart.Subdivisions)}, {Count(notes, "note")} ({lanes}; {types}), "
+        return $"BPS {NumberFormat.General(chart.BPS)} (seconds per beat: {Tempo(chart.BPS)}), subdivisions {NumberFormat.General(chart.Subdivisions)}, {Count(notes, "note")} ({lanes}; {types}), "
             + $"{Count(empty, "empty entry", "empty entries")}, room for {chart.Notes.Capacity}, {span}";
     }
+
+    // A chart's BPS is the length of a beat in seconds; a length that is not positive makes no tempo.
+    private static string Tempo(float secondsPerBeat) =>
+        float.IsFinite(secondsPerBeat) && secondsPerBeat > 0f ? $"{NumberFormat.Format(60.0 / secondsPerBeat, "0.#")} beats a minute" : "no tempo";
 
     private static string Count(int count, string one, string? many = null) => $"{count} {(count == 1 ? one : many ?? one + "s")}";
 

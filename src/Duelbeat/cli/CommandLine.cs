@@ -35,7 +35,11 @@ public static class CommandLine
                 : Failure($"--frames needs a positive whole number of frames, not '{value}'")),
         new("--data-dir", null, "DIR", "keep settings, saves and the log in DIR",
             (options, value) => Success(options with { DataDir = value })),
-        new("--screenshot", null, "FILE@SECONDS", "save the first frame at or after SECONDS of run time as the PNG FILE (needs a window)",
+        new("--song", null, "N", "choose song N (its place in the song list, from 0) before the first scene, as picking it in the list would",
+            (options, value) => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var song)
+                ? Success(options with { Song = song })
+                : Failure($"--song needs a whole number (the song's place in the list, from 0), not '{value}'")),
+        new("--screenshot", null, "FILE@SECONDS", "save the first frame at or after SECONDS of game time from the first frame (at normal speed, so a slow load or a stall moves no picture) as the PNG FILE; may be repeated; without --seconds or --frames the run stops after the last picture (needs a window)",
             ParseScreenshot),
         new("--autoplay", null, null, "the player's side plays itself with perfect keys (in the song scene)",
             (options, _) => Success(options with { Autoplay = true })),
@@ -54,7 +58,7 @@ public static class CommandLine
 
     /// <summary>
     /// Reads <paramref name="arguments"/> (without the program name). Later options override
-    /// earlier ones; "--help" ends the reading. Fails with a one-line message on an unknown
+    /// earlier ones, except that every --screenshot is kept; "--help" ends the reading. Fails with a one-line message on an unknown
     /// command or option, a missing or bad value, or options that cannot go together.
     /// </summary>
     public static CommandLineResult Parse(IReadOnlyList<string> arguments)
@@ -93,7 +97,7 @@ public static class CommandLine
             options = applied.Options;
         }
 
-        if (options.Headless && options.Screenshot is not null)
+        if (options.Headless && options.Screenshots.Count > 0)
             return Failure("--screenshot needs a window, so it cannot be used with --headless");
         return Success(options);
     }
@@ -121,7 +125,7 @@ public static class CommandLine
             return Failure($"--screenshot needs a time of 0 seconds or more after the '@', not '{secondsText}'");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return Failure($"--screenshot saves PNG pictures: the file name must end in .png, not '{path}'");
-        return Success(options with { Screenshot = new ScreenshotRequest(path, seconds) });
+        return Success(options with { Screenshots = [.. options.Screenshots, new ScreenshotRequest(path, seconds)] });
     }
 
     private static string BuildUsage()

@@ -86,12 +86,15 @@ public static class ContentTool
     /// <summary>
     /// Renders the clip at the clip path <paramref name="clipPath"/> from the shipped descriptions
     /// into the WAV file <paramref name="wavPath"/>, named by the person at the terminal and used as
-    /// given; only a name ending in .wav is written, so a slip cannot overwrite some other file.
+    /// given; only a name ending in .wav in a folder that exists is written, so a slip can neither
+    /// overwrite some other file nor make folders.
     /// </summary>
     private static int Render(string clipPath, string wavPath, TextWriter output, TextWriter errors)
     {
         if (!wavPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
             return Commands.Fail(errors, $"render writes WAV files: the output name must end in .wav, not '{wavPath}'");
+        if (!OutputFiles.FolderExists(wavPath, out var folderError))
+            return Commands.Fail(errors, $"cannot write {wavPath}: {folderError}");
 
         using var log = Log.Capture();
         var clip = new SongLibrary(Path.Combine(Resources.ShippedRoot, SongFiles.Folder)).LoadClip(clipPath);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Duelbeat.Charts;
 using Duelbeat.Content.Songs;
 using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
@@ -41,6 +42,12 @@ public static class GameLauncher
         if (!SceneCatalog.Names.Contains(options.Scene))
             return UsageError($"unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", SceneCatalog.Names)}", errors);
 
+        if (MissingOutputFolder(options) is { } missing)
+        {
+            errors.WriteLine($"duelbeat: {missing}");
+            return ExitCodes.Failure;
+        }
+
         var dataFolder = PrepareDataFolder(options.DataDir);
         if (OpenBackend(options.Headless, out var error) is not { } backend)
         {
@@ -57,6 +64,17 @@ public static class GameLauncher
         errors.WriteLine();
         errors.Write(CommandLine.Usage);
         return ExitCodes.Usage;
+    }
+
+    /// <summary>What is wrong when a file the run would write has no folder to go in (checked before a long run, not after it); null when all do.</summary>
+    private static string? MissingOutputFolder(LaunchOptions options)
+    {
+        foreach (var path in options.Screenshots.Select(shot => shot.Path).Append(options.Report))
+        {
+            if (path is not null && !OutputFiles.FolderExists(path, out var error))
+                return $"cannot write {path}: {error}";
+        }
+        return null;
     }
 
     /// <summary>The usable data folder, or null (settings kept in memory) when it cannot be used.</summary>
@@ -83,9 +101,6 @@ public static class GameLauncher
     {
         var limits = new RunLimits { MaxSeconds = options.Seconds, MaxFrames = options.Frames };
         var runTime = new Stopwatch();
-        var screenshot = options.Screenshot is { } request && backend is RaylibBackend window
-            ? new ScreenshotTrigger(window, request, runTime, quitAfterwards: options.Seconds is null && options.Frames is null)
-            : null;
         var progress = options.Headless ? new HeadlessProgress(runTime) : null;
 
         using var host = new GameHost(new GameHostOptions
@@ -97,13 +112,19 @@ public static class GameLauncher
             DataFolder = dataFolder,
             TargetFrameRate = TargetFrameRate,
         });
-        if (screenshot is not null)
-            host.FrameDrawn += screenshot.FrameDrawn;
+        var runClock = new RunClock(host);
+        var screenshots = options.Screenshots.Count > 0 && backend is RaylibBackend window
+            ? new ScreenshotTrigger(options.Screenshots, runClock, window.SaveScreenshot, quitAfterLast: options.Seconds is null && options.Frames is null)
+            : null;
+        if (screenshots is not null)
+            host.FrameDrawn += screenshots.FrameDrawn;
         if (progress is not null)
             host.FrameDrawn += progress.FrameDrawn;
         SceneCatalog.Register(host);
         SongLibrary.RegisterShipped();
         SongScene.Autoplay = options.Autoplay;
+        if (options.Song is { } song)
+            ChooseSong(song);
         var mode = options.Headless ? "headless" : "window";
         Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {dataFolder ?? "none (not saved)"}");
         host.Start(options.Scene);
@@ -114,9 +135,16 @@ public static class GameLauncher
         var frames = host.Run(limits);
         var runSeconds = runTime.Elapsed.TotalSeconds;
         Log.Info($"Stopped after {frames} frames, {NumberFormat.Format(runSeconds, "0.00")} s.");
-        screenshot?.ReportIfMissing(runSeconds);
+        screenshots?.ReportMissing();
         var reported = options.Report is not { } reportPath || WriteReport(reportPath, frames, runSeconds);
-        return screenshot is { Saved: false } || !reported ? ExitCodes.Failure : ExitCodes.Success;
+        return screenshots is { AllSaved: false } || !reported ? ExitCodes.Failure : ExitCodes.Success;
+    }
+
+    /// <summary>Stores and commits <paramref name="song"/> as the chosen song, as picking it in the song list does.</summary>
+    private static void ChooseSong(int song)
+    {
+        Prefs.SetInt(ChartSpawnerRight.SongIndexKey, song);
+        Prefs.Save();
     }
 
     private static bool WriteReport(string path, long frames, double runSeconds)

@@ -3,13 +3,18 @@ using Duelbeat.Engine.Platform;
 
 namespace Duelbeat.Cli;
 
-/// <summary>Logs a line with the frame count once per second of run time, so a headless run shows it is alive.</summary>
+/// <summary>
+/// Logs a line with the frame count every ten seconds of real time, so a headless run shows it is
+/// alive without filling a long run's log; the launcher's closing line sums the run up.
+/// </summary>
 internal sealed class HeadlessProgress(Stopwatch runTime)
 {
-    private long frames;
-    private long nextReportSeconds = 1;
+    private const long ReportEverySeconds = 10;
 
-    /// <summary>Counts a drawn frame and logs when a new whole second of run time has begun.</summary>
+    private long frames;
+    private long nextReportSeconds = ReportEverySeconds;
+
+    /// <summary>Counts a drawn frame and logs when another ten seconds of real time have passed.</summary>
     public void FrameDrawn()
     {
         frames++;
@@ -18,6 +23,6 @@ internal sealed class HeadlessProgress(Stopwatch runTime)
             return;
         var wholeSeconds = (long)elapsedSeconds;
         Log.Info($"Running headless: {wholeSeconds} s, {frames} frames.");
-        nextReportSeconds = wholeSeconds + 1;
+        nextReportSeconds = (wholeSeconds / ReportEverySeconds + 1) * ReportEverySeconds;
     }
 }

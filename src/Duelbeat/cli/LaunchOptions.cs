@@ -20,8 +20,11 @@ public sealed record LaunchOptions
     /// <summary>The data folder given on the command line, as written (null: the usual one).</summary>
     public string? DataDir { get; init; }
 
-    /// <summary>A frame to save as a picture (null: none).</summary>
-    public ScreenshotRequest? Screenshot { get; init; }
+    /// <summary>The frames to save as pictures, in the order given (empty: none).</summary>
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+
+    /// <summary>The song index to store as the chosen song before the first scene (null: leave the stored choice).</summary>
+    public int? Song { get; init; }
 
     /// <summary>The player's side plays itself with perfect keys.</summary>
     public bool Autoplay { get; init; }
@@ -36,5 +39,5 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
 }
 
-/// <summary>Save the first frame drawn at or after <paramref name="AtSeconds"/> of run time to <paramref name="Path"/> (a PNG file).</summary>
+/// <summary>Save the first frame drawn at or after <paramref name="AtSeconds"/> on the run clock to <paramref name="Path"/> (a PNG file).</summary>
 public sealed record ScreenshotRequest(string Path, double AtSeconds);

@@ -1,55 +1,63 @@
-using System.Diagnostics;
 using Duelbeat.Engine.Platform;
-using Duelbeat.Engine.Rendering.Raylib;
 
 namespace Duelbeat.Cli;
 
-/// <summary>Saves the first frame drawn at or after the requested run time, once.</summary>
-internal sealed class ScreenshotTrigger(RaylibBackend window, ScreenshotRequest request, Stopwatch runTime, bool quitAfterwards)
+/// <summary>
+/// Saves each requested screenshot once: the first frame drawn at or after its time on the run
+/// clock. Requests due in the same frame all save that frame.
+/// </summary>
+/// <param name="requests">The screenshots, in the order given.</param>
+/// <param name="clock">The clock their times count on.</param>
+/// <param name="saveFrame">Saves the frame being drawn as the PNG file at a full path; false when it could not.</param>
+/// <param name="quitAfterLast">End the run once every screenshot was tried.</param>
+internal sealed class ScreenshotTrigger(IReadOnlyList<ScreenshotRequest> requests, RunClock clock, Func<string, bool> saveFrame, bool quitAfterLast)
 {
-    private readonly string fullPath = Path.GetFullPath(request.Path);
+    private readonly (ScreenshotRequest Request, string FullPath)[] shots = [.. requests.Select(request => (request, Path.GetFullPath(request.Path)))];
+    private readonly bool?[] saved = new bool?[requests.Count];
+    private int untried = requests.Count;
 
-    /// <summary>Whether a frame was due and a save was tried.</summary>
-    public bool Attempted { get; private set; }
+    /// <summary>Whether every screenshot was written.</summary>
+    public bool AllSaved => Array.TrueForAll(saved, result => result == true);
 
-    /// <summary>Whether the picture was written.</summary>
-    public bool Saved { get; private set; }
-
-    /// <summary>Saves the frame just drawn when its time has come; ends the run afterwards when asked to.</summary>
+    /// <summary>Saves the frame just drawn for every screenshot whose time has come; ends the run after the last when asked to.</summary>
     public void FrameDrawn()
     {
-        if (Attempted || runTime.Elapsed.TotalSeconds < request.AtSeconds)
-            return;
-        Attempted = true;
-        Saved = TrySave();
-        if (Saved)
-            Log.Info($"Screenshot saved to {fullPath}");
-        if (quitAfterwards)
+        var now = clock.Seconds;
+        for (var i = 0; i < shots.Length; i++)
+        {
+            if (saved[i] is null && now >= shots[i].Request.AtSeconds)
+            {
+                saved[i] = TrySave(shots[i].FullPath);
+                untried--;
+            }
+        }
+        if (quitAfterLast && untried == 0)
             Application.Quit();
     }
 
-    /// <summary>Logs why no picture exists when the run ended without one.</summary>
-    public void ReportIfMissing(double runSeconds)
+    /// <summary>Logs one line for each screenshot whose time never came.</summary>
+    public void ReportMissing()
     {
-        if (!Attempted)
-            Log.Error($"No screenshot was saved: the run ended after {NumberFormat.Format(runSeconds, "0.00")} s, before {NumberFormat.Format(request.AtSeconds, "0.00")} s.");
+        for (var i = 0; i < shots.Length; i++)
+        {
+            if (saved[i] is null)
+                Log.Error($"No screenshot was saved to {shots[i].FullPath}: the run stopped at {NumberFormat.Format(clock.Seconds, "0.00")} s of game time, before {NumberFormat.Format(shots[i].Request.AtSeconds, "0.###")} s.");
+        }
     }
 
-    private bool TrySave()
+    private bool TrySave(string fullPath)
     {
-        try
+        if (!OutputFiles.FolderExists(fullPath, out var error))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not save the screenshot to {fullPath}: {exception.Message}");
+            Log.Error($"Could not save the screenshot to {fullPath}: {error}.");
             return false;
         }
-
-        if (window.SaveScreenshot(fullPath))
-            return true;
-        Log.Error($"Could not save the screenshot to {fullPath}.");
-        return false;
+        if (!saveFrame(fullPath))
+        {
+            Log.Error($"Could not save the screenshot to {fullPath}.");
+            return false;
+        }
+        Log.Info($"Screenshot saved to {fullPath}");
+        return true;
     }
 }

@@ -40,6 +40,12 @@ public abstract class PlayerScoreBase<TScore, TChart> : Component
     /// <summary>Combo breaks so far: misses, early releases and passed arrows.</summary>
     public float ComboBreaks;
 
+    /// <summary>The longest run of hits without a combo break so far. A hold counts once, at its head: its ticks neither add to a run nor end it.</summary>
+    public int MaxCombo { get; private set; }
+
+    // Hits since the last combo break.
+    private int hitRun;
+
     /// <summary>Kept for the scene; no behaviour reads it.</summary>
     public int ComboRank;
 
@@ -87,7 +93,7 @@ public abstract class PlayerScoreBase<TScore, TChart> : Component
     protected override void OnDestroy() => SetTextScore -= SetText;
 
     /// <summary>
-    /// Takes in one judgement: a combo break divides the combo, a hit raises it, the gain is
+    /// Takes in one judgement: a combo break divides the combo and ends the run of hits, a hit raises both, the gain is
     /// scored with the new combo, a hit's accuracy shows its rank effect on the reporting lanes,
     /// and every keeper of the class refreshes its label.
     /// </summary>
@@ -99,6 +105,8 @@ public abstract class PlayerScoreBase<TScore, TChart> : Component
             RealCurrentCombo = 0f;
         }
         CurrentCombo += noteAmmount;
+        hitRun = (comboBreak > 0 ? 0 : hitRun) + noteAmmount;
+        MaxCombo = Math.Max(MaxCombo, hitRun);
         TotalNotes += noteAmmount;
         Score += (CurrentCombo + 1f) * score;
         ComboBreaks += comboBreak;

@@ -41,7 +41,7 @@ public sealed class ChartToolTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, Run("export", original));
         var json = WriteText("song.json", output.ToString());
-        var copy = folder.Combine("out", "copy.bytes");
+        var copy = Path.Combine(Directory.CreateDirectory(folder.Combine("out")).FullName, "copy.bytes");
         Assert.Equal(ExitCodes.Success, Run("import", json, copy));
 
         Assert.Equal(File.ReadAllBytes(original), File.ReadAllBytes(copy));
@@ -88,8 +88,25 @@ public sealed class ChartToolTests : IDisposable
         Assert.Equal(ExitCodes.Success, Run("info", path));
 
         Assert.Equal(
-            $"{path}: BPS 0.5, subdivisions 16, 3 notes (Up 1, Down 0, Left 2, Right 0; Normal 2, Trail 1), 1 empty entry, room for 10, notes from 1 s to 4.5 s{Environment.NewLine}",
+            $"{path}: BPS 0.5 (seconds per beat: 120 beats a minute), subdivisions 16, 3 notes (Up 1, Down 0, Left 2, Right 0; Normal 2, Trail 1), 1 empty entry, room for 10, notes from 1 s to 4.5 s{Environment.NewLine}",
             output.ToString());
+    }
+
+    [Theory]
+    [InlineData(0.5769231f, "BPS 0.5769231 (seconds per beat: 104 beats a minute)")]
+    [InlineData(0.45f, "BPS 0.45 (seconds per beat: 133.3 beats a minute)")]
+    [InlineData(2f, "BPS 2 (seconds per beat: 30 beats a minute)")]
+    [InlineData(0f, "BPS 0 (seconds per beat: no tempo)")]
+    [InlineData(-0.5f, "BPS -0.5 (seconds per beat: no tempo)")]
+    [InlineData(float.NaN, "BPS NaN (seconds per beat: no tempo)")]
+    [InlineData(float.PositiveInfinity, "BPS Infinity (seconds per beat: no tempo)")]
+    public void Info_explains_the_BPS_as_the_length_of_a_beat(float bps, string expected)
+    {
+        var path = Write("tempo.bytes", ChartFiles.Encode(new Chart { BPS = bps }));
+
+        Assert.Equal(ExitCodes.Success, Run("info", path));
+
+        Assert.StartsWith($"{path}: {expected}, subdivisions ", output.ToString());
     }
 
     [Theory]

@@ -17,8 +17,18 @@ public class CommandLineTests
         { ["--data-dir", "/tmp/duel beat"], new LaunchOptions { DataDir = "/tmp/duel beat" } },
         // Only the first '=' separates the value.
         { ["--data-dir=/tmp/a=b"], new LaunchOptions { DataDir = "/tmp/a=b" } },
-        { ["--screenshot", "shot.png@2"], new LaunchOptions { Screenshot = new ScreenshotRequest("shot.png", 2) } },
-        { ["--screenshot=me@home.png@0"], new LaunchOptions { Screenshot = new ScreenshotRequest("me@home.png", 0) } },
+        { ["--screenshot", "shot.png@2"], new LaunchOptions { Screenshots = [new("shot.png", 2)] } },
+        { ["--screenshot=me@home.png@0"], new LaunchOptions { Screenshots = [new("me@home.png", 0)] } },
+        // Every screenshot is kept, in the order given, even out of time order or twice.
+        {
+            ["--screenshot", "late.png@12", "--seconds", "20", "--screenshot=early.png@3.2", "--screenshot", "late.png@12"],
+            new LaunchOptions { Seconds = 20, Screenshots = [new("late.png", 12), new("early.png", 3.2), new("late.png", 12)] }
+        },
+        { ["--song", "3"], new LaunchOptions { Song = 3 } },
+        { ["--song=0"], new LaunchOptions { Song = 0 } },
+        // Out of the list's range is the song scene's to handle, as a stored choice can be.
+        { ["--song", "-1"], new LaunchOptions { Song = -1 } },
+        { ["--song=25", "--song", "+17"], new LaunchOptions { Song = 17 } },
         { ["--seconds", "1", "--seconds", "3"], new LaunchOptions { Seconds = 3 } },
         { ["--autoplay", "--report", "runs/r.JSON"], new LaunchOptions { Autoplay = true, Report = "runs/r.JSON" } },
         {
@@ -38,7 +48,7 @@ public class CommandLineTests
         var result = CommandLine.Parse(arguments);
 
         Assert.True(result.Succeeded, result.Error);
-        Assert.Equal(expected, result.Options);
+        Assert.Equivalent(expected, result.Options, strict: true);
     }
 
     [Theory]
@@ -65,11 +75,18 @@ public class CommandLineTests
     [InlineData("--screenshot shot.png@", "--screenshot needs a time of 0 seconds or more after the '@', not ''")]
     [InlineData("--screenshot shot.png@-1", "--screenshot needs a time of 0 seconds or more after the '@', not '-1'")]
     [InlineData("--screenshot shot.jpg@1", "--screenshot saves PNG pictures: the file name must end in .png, not 'shot.jpg'")]
+    [InlineData("--screenshot a.png@1 --screenshot b.png@soon", "--screenshot needs a time of 0 seconds or more after the '@', not 'soon'")]
+    [InlineData("--song three", "--song needs a whole number (the song's place in the list, from 0), not 'three'")]
+    [InlineData("--song 2.5", "--song needs a whole number (the song's place in the list, from 0), not '2.5'")]
+    [InlineData("--song 0x3", "--song needs a whole number (the song's place in the list, from 0), not '0x3'")]
+    [InlineData("--song 3000000000", "--song needs a whole number (the song's place in the list, from 0), not '3000000000'")]
+    [InlineData("--song --autoplay", "--song needs a value: --song N")]
     [InlineData("--report r.txt", "--report writes JSON: the file name must end in .json, not 'r.txt'")]
     [InlineData("--report", "--report needs a value: --report FILE")]
     [InlineData("--autoplay=1", "--autoplay takes no value")]
     [InlineData("--headless --screenshot shot.png@1", "--screenshot needs a window, so it cannot be used with --headless")]
     [InlineData("--screenshot=shot.png@1 --headless", "--screenshot needs a window, so it cannot be used with --headless")]
+    [InlineData("--screenshot a.png@1 --headless --screenshot b.png@2", "--screenshot needs a window, so it cannot be used with --headless")]
     public void Bad_command_lines_say_what_is_wrong(string commandLine, string expectedError)
     {
         var result = CommandLine.Parse(commandLine.Split(' '));
@@ -83,7 +100,7 @@ public class CommandLineTests
     {
         var lines = CommandLine.Usage.Split('\n');
 
-        foreach (var option in new[] { "--headless", "--scene NAME", "--seconds S", "--frames N", "--data-dir DIR", "--screenshot FILE@SECONDS", "-h, --help" })
+        foreach (var option in new[] { "--headless", "--scene NAME", "--seconds S", "--frames N", "--data-dir DIR", "--screenshot FILE@SECONDS", "--song N", "-h, --help" })
             Assert.Single(lines, line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
     }
 }

@@ -64,20 +64,52 @@ public sealed class GameLauncherTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         Assert.Equal("SongScene", root.GetProperty("scene").GetString());
+        // No song was chosen, so the song scene plays the first.
+        Assert.Equal(0, root.GetProperty("song").GetInt32());
         Assert.Equal(5, root.GetProperty("frames").GetInt64());
         Assert.Equal(0.5f, root.GetProperty("bar").GetSingle());
         foreach (var side in new[] { "player", "opponent" })
         {
             var results = root.GetProperty(side);
-            Assert.Equal((0f, 0f, 100f, 0f, 1f), (results.GetProperty("score").GetSingle(), results.GetProperty("comboBreaks").GetSingle(),
-                results.GetProperty("accuracyPercent").GetSingle(), results.GetProperty("hits").GetSingle(), results.GetProperty("combo").GetSingle()));
+            Assert.Equal((0f, 0f, 100f, 0f, 1f, 0), (results.GetProperty("score").GetSingle(), results.GetProperty("comboBreaks").GetSingle(),
+                results.GetProperty("accuracyPercent").GetSingle(), results.GetProperty("hits").GetSingle(), results.GetProperty("comboMultiplier").GetSingle(),
+                results.GetProperty("maxCombo").GetInt32()));
         }
 
-        var blocker = folder.Combine("not-a-folder");
-        File.WriteAllText(blocker, "");
+        // A folder where the report should go cannot be replaced by it.
+        var blocker = Directory.CreateDirectory(folder.Combine("taken.json")).FullName;
         using var log = Log.Capture();
-        Assert.Equal(ExitCodes.Failure, Launch("--headless", "--frames", "2", "--data-dir", folder.Path, "--report", Path.Combine(blocker, "run.json")));
-        Assert.Contains(log.Lines, line => line.StartsWith($"Error: could not write the report {Path.Combine(blocker, "run.json")}: ", StringComparison.Ordinal));
+        Assert.Equal(ExitCodes.Failure, Launch("--headless", "--frames", "2", "--data-dir", folder.Path, "--report", blocker));
+        Assert.Contains(log.Lines, line => line.StartsWith($"Error: could not write the report {blocker}: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_chosen_song_is_stored_for_the_song_scene_and_named_by_the_report()
+    {
+        var report = folder.Combine("run.json");
+
+        Assert.Equal(ExitCodes.Success, Launch("--headless", "--scene", "SongScene", "--song", "3", "--frames", "3", "--data-dir", folder.Path, "--report", report));
+
+        Assert.Equal(3, new KeyValueStore(folder.Combine("prefs.json")).GetInt("play"));
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(3, json.RootElement.GetProperty("song").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--headless --report {missing}/run.json")]
+    [InlineData("--screenshot {missing}/shot.png@1")]
+    [InlineData("--screenshot {folder}/shot.png@1 --screenshot {missing}/shot.png@2")]
+    public void A_file_to_write_into_a_missing_folder_stops_the_launch_with_a_line_naming_the_folder(string commandLine)
+    {
+        var missing = folder.Combine("nowhere", "deeper");
+        var arguments = commandLine.Replace("{missing}", missing).Replace("{folder}", folder.Path).Split(' ');
+
+        var exitCode = Launch([.. arguments, "--data-dir", folder.Path]);
+
+        Assert.Equal(ExitCodes.Failure, exitCode);
+        var refused = arguments.Single(argument => argument.StartsWith(missing, StringComparison.Ordinal)).Split('@')[0];
+        Assert.Equal($"duelbeat: cannot write {refused}: there is no folder {missing}{Environment.NewLine}", errors.ToString());
+        Assert.False(Directory.Exists(folder.Combine("nowhere")));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class ContentToolTests : IDisposable
     [Fact]
     public void Render_writes_a_short_sound_as_a_stereo_wav_file()
     {
-        var wav = folder.Combine("out", "tick.wav");
+        var wav = folder.Combine("tick.wav");
 
         Assert.Equal(ExitCodes.Success, Run("render", "sounds/intro3", wav));
 
