@@ -2,6 +2,8 @@ using System.Collections;
 using Duelbeat.Charts;
 using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
+using Duelbeat.Lanes;
 
 namespace Duelbeat.Songs;
 
@@ -121,10 +123,18 @@ public sealed class GameManager : Component
     {
         SceneObjectList.Show(g, false);
         yield return new WaitForSeconds(0.5f);
-        if (ChartSpawnerRight.instance.IsAlive())
-            ChartSpawnerRight.instance.playGame();
-        if (ChartSpawner.instance.IsAlive())
-            ChartSpawner.instance.playGame();
+        StartChart(ChartSpawnerRight.instance, "player's");
+        StartChart(ChartSpawner.instance, "opponent's");
+    }
+
+    private void StartChart<TSpawner, TLanes>(ChartSpawnerBase<TSpawner, TLanes>? spawner, string side)
+        where TSpawner : ChartSpawnerBase<TSpawner, TLanes>
+        where TLanes : LaneControllerBase
+    {
+        if (spawner.IsAlive())
+            spawner.playGame();
+        else
+            Log.Warning($"GameManager on '{Name}' finds no {side} chart spawner in the scene; that side's chart does not start.");
     }
 
     /// <summary>Shows <paramref name="set"/>'s entry of sets 0 to 5 and hides the others; the last set's entry is shown only for that set.</summary>
