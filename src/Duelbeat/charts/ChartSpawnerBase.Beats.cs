@@ -1,4 +1,5 @@
 using System.Collections;
+using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
 
@@ -82,32 +83,43 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
         CurrentOffset = Offset;
         CurrentNotesSpeed = Lanes.NotesSpeed;
         ChartStart?.Invoke();
-        if (!Vox.IsAlive() || Vox.clip is null)
+        if (BeatTrack() is not { } track)
         {
-            Log.Warning($"{GetType().Name} on '{Name}' has no vocal clip to time its beats by; the song plays without beat ticks.");
+            Log.Warning($"{GetType().Name} on '{Name}' has neither a vocal nor an instrumental clip to time its beats by; the song plays without beat ticks.");
             return;
         }
+        if (track == Instruments)
+            Log.Info($"{GetType().Name} on '{Name}' has no vocal clip; its beats run for the length of the instrumental.");
         var beatSeconds = playing.BPS * BeatsModifier;
         foreach (var (rate, beats) in BeatSchedules)
             StartBeatSchedule(rate, beatSeconds, beats);
     }
 
-    /// <summary>Ticks at 0, s, 2s, … (by repeated addition) for as long as they lie within the vocal clip.</summary>
+    /// <summary>
+    /// The track whose clip bounds the beats: the vocals, or the instrumental for a song sung by
+    /// nobody (whose vocal source holds no clip); null when neither holds a clip.
+    /// </summary>
+    private AudioSource? BeatTrack() =>
+        Vox.IsAlive() && Vox.clip is not null ? Vox
+        : Instruments.IsAlive() && Instruments.clip is not null ? Instruments
+        : null;
+
+    /// <summary>Ticks at 0, s, 2s, … (by repeated addition) for as long as they lie within the beat track's clip.</summary>
     private void StartBeatSchedule(BeatRate rate, float beatSeconds, float beats)
     {
         var intervalSeconds = beatSeconds * beats;
-        if (!FitsClip(intervalSeconds, VoxClipSeconds))
+        if (!FitsClip(intervalSeconds, BeatClipSeconds))
         {
             Log.Warning($"{GetType().Name} on '{Name}': a beat of {beatSeconds} s (BPS × BeatsModifier) gives {rate} ticks every {intervalSeconds} s, " +
-                $"too short a beat to fill the {VoxClipSeconds} s vocal clip; those ticks are skipped.");
+                $"too short a beat to fill the {BeatClipSeconds} s clip; those ticks are skipped.");
             return;
         }
         // The clip's length is read again at every comparison.
-        for (var time = 0f; time < VoxClipSeconds; time += intervalSeconds)
+        for (var time = 0f; time < BeatClipSeconds; time += intervalSeconds)
             Beats.Add(StartTimedTask(BeatTask(rate, time)));
     }
 
-    private float VoxClipSeconds => Vox.IsAlive() && Vox.clip is { } clip ? clip.length : 0f;
+    private float BeatClipSeconds => BeatTrack()?.clip is { } clip ? clip.length : 0f;
 
     /// <summary>
     /// Whether ticks every <paramref name="interval"/> seconds fill <paramref name="lengthSeconds"/>

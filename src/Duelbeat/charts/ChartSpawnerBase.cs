@@ -3,6 +3,7 @@ using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
 using Duelbeat.Lanes;
+using Duelbeat.Songs;
 
 namespace Duelbeat.Charts;
 
@@ -19,11 +20,8 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
     where TSpawner : ChartSpawnerBase<TSpawner, TLanes>
     where TLanes : LaneControllerBase
 {
-    /// <summary>The stored key of the song index, 0 to 19.</summary>
-    public const string SongIndexKey = "play";
-
     /// <summary>The number of songs, one chart path each in <see cref="ChartFile"/>.</summary>
-    public const int SongCount = 20;
+    public const int SongCount = SongCatalog.Count;
 
     /// <summary>The resource path played when the scene sets no chart for the song.</summary>
     public const string DefaultFilePath = "/ChartTest.bytes";
@@ -55,7 +53,7 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
     /// <summary>Set when a chart is started.</summary>
     public bool Playing;
 
-    /// <summary>This side's vocal track; its clip's length bounds the beat schedules.</summary>
+    /// <summary>This side's vocal track; its clip's length bounds the beat schedules (the instrumental's does when it holds none).</summary>
     public AudioSource? Vox;
 
     /// <summary>The instrumental track.</summary>
@@ -153,8 +151,7 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
     /// <summary>False, with <see cref="FilePath"/> kept, when <see cref="ChartFile"/> has no path for the song.</summary>
     private bool SelectChart()
     {
-        var song = Prefs.GetInt(SongIndexKey);
-        var slot = song is >= 0 and < SongCount ? song : 0;
+        var slot = SongCatalog.FindStored()?.ChartSlot ?? 0;
         if (slot >= ChartFile.Length)
         {
             Log.Warning($"{GetType().Name} on '{Name}' has no chart path for song {slot}; it keeps '{FilePath}'.");

@@ -1,4 +1,3 @@
-using Duelbeat.Charts;
 using Duelbeat.Engine.Platform;
 using Duelbeat.Songs;
 
@@ -12,7 +11,7 @@ public class PlayerScoreRight : PlayerScoreBase<PlayerScoreRight, PlayerChartRig
 {
     protected override string LabelText()
     {
-        var title = SongCatalog.DisplayTitle(Prefs.GetInt(ChartSpawnerRight.SongIndexKey));
+        var title = SongCatalog.DisplayTitle(Prefs.GetInt(SongCatalog.SongIndexKey));
         return $"{title}\nScore: {ScoreDigits} | Misses: {ComboBreakCount}\nAccuracy: {AccuracyDigits}%";
     }
 }

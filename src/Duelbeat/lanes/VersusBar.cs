@@ -8,8 +8,10 @@ namespace Duelbeat.Lanes;
 /// The bar that shows who is ahead: one value, <see cref="BarPosition"/>, that the player's hits
 /// (side ID 0) push down and the opponent's hits and the player's misses push up, with steps that
 /// fade toward −0.5 and 1.5. Above 0.5 the opponent leads. The value is drawn as two parts whose
-/// widths share <see cref="BarMaxSize"/>, each with an icon at its end. Judging reaches the bar
-/// of the running scene through <see cref="CurrentBar"/>.
+/// widths share <see cref="BarMaxSize"/>, each with an icon at its end: the leader's part grows,
+/// so the opponent's part on the left is as wide as the value (saturated to 0 to 1) says and the
+/// player's part on the right has the rest. Judging reaches the bar of the running scene through
+/// <see cref="CurrentBar"/>.
 /// </summary>
 public class VersusBar : Component
 {
@@ -22,16 +24,16 @@ public class VersusBar : Component
     /// <summary>Player lane controllers, read for the down-scroll placement.</summary>
     public PlayerChartRight?[] PlayerChartsRight = [];
 
-    /// <summary>The icon at the end of <see cref="RightBar"/>.</summary>
+    /// <summary>The player's icon, at the end of <see cref="RightBar"/>.</summary>
     public Image? RightSprite;
 
-    /// <summary>The right part; its width shows the value.</summary>
+    /// <summary>The right part, the player's side; its width is what the value leaves over.</summary>
     public RectTransform? RightBar;
 
-    /// <summary>The icon at the end of <see cref="LeftBar"/>.</summary>
+    /// <summary>The opponent's icon, at the end of <see cref="LeftBar"/>.</summary>
     public Image? LeftSprite;
 
-    /// <summary>The left part, the opponent's side; its width shows what the value leaves over.</summary>
+    /// <summary>The left part, the opponent's side (tinted per song); its width shows the value.</summary>
     public RectTransform? LeftBar;
 
     /// <summary>Where the bar goes in down-scroll; none keeps it in place.</summary>
@@ -49,10 +51,10 @@ public class VersusBar : Component
     /// <summary>The bar value; not clamped, and drawn saturated outside 0 to 1.</summary>
     public float BarPosition;
 
-    /// <summary>Current width of the left part.</summary>
+    /// <summary>Current width of the left part, the opponent's: <see cref="BarMaxSize"/> × the value saturated to 0 to 1.</summary>
     public float BarLSize;
 
-    /// <summary>Current width of the right part.</summary>
+    /// <summary>Current width of the right part, the player's: the rest of <see cref="BarMaxSize"/>.</summary>
     public float BarRSize;
 
     protected override void Start()
@@ -80,9 +82,10 @@ public class VersusBar : Component
 
     private void Draw()
     {
+        // The value is the opponent's lead, so the opponent's part shows it and grows as they pull ahead.
         var shown = Clamp01(BarPosition);
-        BarRSize = BarMaxSize * shown;
-        BarLSize = BarMaxSize * (1f - shown);
+        BarLSize = BarMaxSize * shown;
+        BarRSize = BarMaxSize * (1f - shown);
         if (RightBar.IsAlive())
             RightBar.Width = BarRSize;
         if (LeftBar.IsAlive())

@@ -1,4 +1,5 @@
 using Duelbeat.Charts;
+using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Platform;
 
 namespace Duelbeat.Tests.Charts;
@@ -103,19 +104,28 @@ public sealed class BeatEventTests
         Assert.Equal(stage.StartTime + 0.5, stage.FirstSoundAt());
     }
 
-    [Fact]
-    public void Beat_calls_without_a_vocal_clip_give_one_line_and_no_ticks_while_the_notes_play()
+    [Theory]
+    [InlineData(true, 16, "has no vocal clip; its beats run for the length of the instrumental.")] // 8 + 4 + 2 + 1 + 1 ticks within 1 s
+    [InlineData(false, 0, "has neither a vocal nor an instrumental clip to time its beats by")]
+    public void Beat_calls_without_a_vocal_clip_run_for_the_instrumental_or_give_no_ticks_without_one_with_one_line(bool instrumental, int ticks, string line)
     {
-        using var stage = SpawnerStage.Conductor();
+        using var stage = SpawnerStage.Conductor(voxSeconds: 4f);
         stage.Lanes.NotesSpeed = 2f;
         stage.Spawner.Vox!.clip = null;
+        stage.Spawner.Instruments!.clip = instrumental ? AudioClip.Create("inst", 48_000, 1, 48_000, new float[48_000]) : null;
         using var log = Log.Capture();
 
         stage.Play(OneNoteChart(0.5f));
-        stage.RunUntil(1.5);
+        stage.RunUntil(5.0);
 
-        Assert.Single(log.Lines, line => line.Contains("has no vocal clip to time its beats by"));
-        Assert.Empty(stage.Ticks);
+        Assert.Contains(line, Assert.Single(log.Lines, said => said.Contains("ChartSpawner on 'spawner'", StringComparison.Ordinal)));
+        Assert.Equal(ticks, stage.Ticks.Count);
+        if (instrumental)
+        {
+            // The last quarter tick lies at 0.875 s of music, heard 0.5 s after the start.
+            Assert.Equal(stage.StartTime + 1.375, stage.Ticks.Max(tick => tick.GameTime), 1e-6);
+        }
+        Assert.Equal(1, stage.ChartStarts);
         Assert.Single(stage.Arrows);
     }
 }

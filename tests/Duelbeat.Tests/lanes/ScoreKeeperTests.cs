@@ -7,6 +7,7 @@ using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.UI;
 using Duelbeat.Lanes;
 using Duelbeat.Scenes.Lanes;
+using Duelbeat.Songs;
 
 namespace Duelbeat.Tests.Lanes;
 
@@ -70,7 +71,7 @@ public sealed class ScoreKeeperTests
     public void The_players_label_has_a_title_line_that_is_empty_without_a_song_and_is_rebuilt_in_full_on_each_judgement_only(int songIndex)
     {
         using var stage = LaneStage.Player(new LaneStageOptions { NotesSpeed = 0f });
-        Prefs.SetInt(ChartSpawnerRight.SongIndexKey, songIndex);
+        Prefs.SetInt(SongCatalog.SongIndexKey, songIndex);
         var label = Keeper<PlayerScoreRight, PlayerChartRight>(stage.Lanes).ScoreText!;
         stage.Frame();
         Assert.Equal("\nScore:  | Misses: 0\nAccuracy: 100.00%", label.Content);
@@ -205,7 +206,8 @@ public sealed class ScoreKeeperTests
 
         Assert.Equal([$"Error: PlayerScoreRight on 'stray' {error}; no judgements will reach it."], log.Lines.Where(line => line.StartsWith("Error", StringComparison.Ordinal)));
         Assert.Equal([registered, null, null, null], PlayerScoreRight.Scores);
-        Assert.Equal("\nScore:  | Misses: 0\nAccuracy: 100.00%", keeper.ScoreText!.Content);
+        // Nothing stored plays the first song, whose title heads the label.
+        Assert.Equal("Lirra | Prelune\nScore:  | Misses: 0\nAccuracy: 100.00%", keeper.ScoreText!.Content);
     }
 
     [Fact]
@@ -228,7 +230,7 @@ public sealed class ScoreKeeperTests
         MarkStale();
         PlayerScoreRight.AddScore(0, stage.Lanes, 1, 10f, 0, 1f);
         // The later keeper holds the entry and counts; the earlier one still refreshes with its own values.
-        Assert.Equal(["\nScore:  | Misses: 0\nAccuracy: 100.00%", "\nScore: 30 | Misses: 0\nAccuracy: 100.00%", "stale"], labels.Select(label => label.Content));
+        Assert.Equal(["Lirra | Prelune\nScore:  | Misses: 0\nAccuracy: 100.00%", "Lirra | Prelune\nScore: 30 | Misses: 0\nAccuracy: 100.00%", "stale"], labels.Select(label => label.Content));
 
         MarkStale();
         PlayerScore.AddScore(1, opponentLanes, 0, 0f, 1, 0f);
@@ -240,7 +242,7 @@ public sealed class ScoreKeeperTests
             MarkStale();
             PlayerScoreRight.AddScore(0, stage.Lanes, 0, 0f, 1, 0f);
             Assert.True(labels[0].Content == "stale", when);
-            Assert.StartsWith("\nScore: 30 | Misses: ", labels[1].Content);
+            Assert.StartsWith("Lirra | Prelune\nScore: 30 | Misses: ", labels[1].Content);
             stage.Frame();
         }
     }

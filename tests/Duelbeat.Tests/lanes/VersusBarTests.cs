@@ -13,7 +13,7 @@ namespace Duelbeat.Tests.Lanes;
 
 /// <summary>
 /// The versus bar: how hits and misses of each side move its value, how the value is drawn (the
-/// two parts, their icons on the junction), its start, its down-scroll place, and a real hit
+/// leader's part growing, the faces riding the junction inside the frame), its start, its down-scroll place, and a real hit
 /// through the lanes moving it.
 /// </summary>
 public sealed class VersusBarTests
@@ -72,44 +72,60 @@ public sealed class VersusBarTests
         Assert.Equal(end, bar.BarPosition, 1e-4f);
     }
 
+    /// <summary>The game's bar spans 400 pixels about the screen's centre.</summary>
+    private const float BarLeftEnd = 440f, BarCentre = 640f, BarRightEnd = 840f;
+
     [Theory]
-    [InlineData(0.5f, 125f)]
-    [InlineData(0.45f, 112.5f)]
-    [InlineData(0.4025f, 100.625f)]
-    [InlineData(0f, 0f)]
-    [InlineData(-0.3f, 0f)] // saturated below 0
-    [InlineData(1f, 250f)]
-    [InlineData(1.7f, 250f)] // and from 1 on
-    public void The_value_is_drawn_as_two_parts_sharing_the_bar_with_both_icons_on_the_junction(float value, float rightWidth)
+    [InlineData(0.5f, 125f, 640f)]
+    [InlineData(0.45f, 112.5f, 620f)] // the player pulls ahead: the junction moves toward the opponent
+    [InlineData(0.4025f, 100.625f, 601f)]
+    [InlineData(0f, 0f, BarLeftEnd)]
+    [InlineData(-0.3f, 0f, BarLeftEnd)] // saturated below 0
+    [InlineData(0.6f, 150f, 680f)] // the opponent pulls ahead: toward the player
+    [InlineData(1f, 250f, BarRightEnd)]
+    [InlineData(1.7f, 250f, BarRightEnd)] // and from 1 on
+    public void The_opponent_s_part_shows_the_value_the_player_s_has_the_rest_and_both_faces_ride_the_junction_inside_the_frame(
+        float value, float opponentWidth, float junction)
     {
         using var scene = new BarScene();
         var bar = scene.AddBar();
-        var rightIcon = bar.RightSprite!.RectTransform;
-        var leftIcon = bar.LeftSprite!.RectTransform;
-        rightIcon.AnchoredPosition += new Vector2(0f, 7f);
+        var playerIcon = bar.RightSprite!.RectTransform;
+        var opponentIcon = bar.LeftSprite!.RectTransform;
+        playerIcon.AnchoredPosition += new Vector2(0f, 7f);
         bar.RightSprite.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
-        var iconHeights = (rightIcon.PivotPosition.Y, leftIcon.PivotPosition.Y);
+        var iconHeights = (playerIcon.PivotPosition.Y, opponentIcon.PivotPosition.Y);
         var partHeights = (bar.RightBar!.Height, bar.LeftBar!.Height);
         bar.BarPosition = value;
 
         bar.SetBar(0f, 0);
 
         Assert.Equal(value, bar.BarPosition);
-        Assert.Equal(rightWidth, bar.BarRSize, WidthTolerance);
-        Assert.Equal(MaxSize - rightWidth, bar.BarLSize, WidthTolerance);
-        Assert.Equal(MaxSize, bar.BarRSize + bar.BarLSize, WidthTolerance);
+        Assert.Equal(opponentWidth, bar.BarLSize, WidthTolerance);
+        Assert.Equal(MaxSize - opponentWidth, bar.BarRSize, WidthTolerance);
         Assert.Equal((bar.BarRSize, bar.BarLSize), (bar.RightBar.Width, bar.LeftBar.Width));
         Assert.Equal(partHeights, (bar.RightBar.Height, bar.LeftBar.Height));
 
-        // On screen the parts meet where both icons stand, and together span the whole bar.
-        var junction = bar.LeftBar.Rect.Right;
-        Assert.Equal(junction, bar.RightBar.Rect.X, 0.01f);
-        Assert.Equal(junction, rightIcon.PivotPosition.X, 0.01f);
-        Assert.Equal(junction, leftIcon.PivotPosition.X, 0.01f);
-        Assert.Equal(bar.BarMaxSize * 1.6f, bar.RightBar.Rect.Right - bar.LeftBar.Rect.X, 0.01f);
-        Assert.Equal(iconHeights, (rightIcon.PivotPosition.Y, leftIcon.PivotPosition.Y));
+        // On screen the opponent's part runs from the left end to the junction and the player's on to the right end.
+        Assert.Equal((BarLeftEnd, junction), (bar.LeftBar.Rect.X, bar.LeftBar.Rect.Right), PixelComparer);
+        Assert.Equal((junction, BarRightEnd), (bar.RightBar.Rect.X, bar.RightBar.Rect.Right), PixelComparer);
+
+        // The faces sit side by side, the opponent's on the left, inside the frame, where they meet
+        // lying between the centre and the junction; at an end the trailing side's face is pushed against it.
+        var frame = bar.GameObject.GetComponentsInChildren<Image>().Single(image => image.Name == "Frame").RectTransform.Rect;
+        var (opponentFace, playerFace) = (opponentIcon.Rect, playerIcon.Rect);
+        Assert.True(frame.X <= opponentFace.X && opponentFace.X < playerFace.X && opponentFace.Right < playerFace.Right && playerFace.Right <= frame.Right,
+            $"faces {opponentFace.X}–{opponentFace.Right} and {playerFace.X}–{playerFace.Right} in the frame {frame.X}–{frame.Right}");
+        Assert.InRange((opponentFace.X + playerFace.Right) / 2f, MathF.Min(BarCentre, junction) - 0.01f, MathF.Max(BarCentre, junction) + 0.01f);
+        if (junction == BarLeftEnd)
+            Assert.Equal(BarLeftEnd, opponentFace.X, 0.01f);
+        if (junction == BarRightEnd)
+            Assert.Equal(BarRightEnd, playerFace.Right, 0.01f);
+        Assert.Equal(iconHeights, (playerIcon.PivotPosition.Y, opponentIcon.PivotPosition.Y));
         Assert.Equal(0f, bar.RightSprite.Transform.Position.Z);
     }
+
+    private static readonly IEqualityComparer<(float, float)> PixelComparer =
+        EqualityComparer<(float, float)>.Create((a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f);
 
     [Theory]
     [InlineData(1f)]
@@ -126,8 +142,9 @@ public sealed class VersusBarTests
 
         bar.SetBar(0f, 0);
 
-        Assert.Equal(bar.RightBar!.PivotPosition.X + 75f * 0.1f * barScale, bar.RightSprite!.RectTransform.PivotPosition.X, 0.01f);
-        Assert.Equal(bar.LeftBar!.PivotPosition.X - 175f * 0.1f * barScale, bar.LeftSprite!.RectTransform.PivotPosition.X, 0.01f);
+        // At 0.3 the opponent's part is 75 wide and the player's 175.
+        Assert.Equal(bar.RightBar!.PivotPosition.X + 175f * 0.1f * barScale, bar.RightSprite!.RectTransform.PivotPosition.X, 0.01f);
+        Assert.Equal(bar.LeftBar!.PivotPosition.X - 75f * 0.1f * barScale, bar.LeftSprite!.RectTransform.PivotPosition.X, 0.01f);
     }
 
     [Theory]
@@ -137,6 +154,7 @@ public sealed class VersusBarTests
     public void A_missing_part_or_icon_skips_its_own_drawing_and_the_rest_goes_on(string @case)
     {
         using var scene = new BarScene();
+        var complete = scene.AddBar();
         var bar = scene.AddBar();
         var rightIcon = bar.RightSprite!.RectTransform;
         var iconBefore = rightIcon.PivotPosition;
@@ -154,10 +172,11 @@ public sealed class VersusBarTests
         }
 
         bar.SetBar(0.05f, 0);
+        complete.SetBar(0.05f, 0);
 
         Assert.Equal(0.45f, bar.BarPosition, Tolerance);
-        Assert.Equal(137.5f, bar.LeftBar!.Width, WidthTolerance);
-        Assert.Equal(bar.LeftBar.Rect.Right, bar.LeftSprite!.RectTransform.PivotPosition.X, 0.01f);
+        Assert.Equal(112.5f, bar.LeftBar!.Width, WidthTolerance);
+        Assert.Equal(complete.LeftSprite!.RectTransform.PivotPosition, bar.LeftSprite!.RectTransform.PivotPosition);
         Assert.Equal(iconBefore, rightIcon.PivotPosition);
     }
 
@@ -186,7 +205,7 @@ public sealed class VersusBarTests
 
         Assert.Same(bar, VersusBar.CurrentBar);
         Assert.Equal(0.3f, bar.BarPosition);
-        Assert.Equal((75f, 175f), (bar.RightBar!.Width, bar.LeftBar!.Width));
+        Assert.Equal((175f, 75f), (bar.RightBar!.Width, bar.LeftBar!.Width));
     }
 
     [Fact]
@@ -239,9 +258,10 @@ public sealed class VersusBarTests
 
         var placed = bar.GameObject.GetComponent<RectTransform>()!.PivotPosition;
         Assert.Equal(moved ? new Vector2(640f, 64f) : new Vector2(640f, 656f), placed);
-        // The parts and icons go with it, still meeting in the middle.
-        Assert.Equal(placed, bar.RightSprite!.RectTransform.PivotPosition);
-        Assert.Equal(placed.Y, bar.LeftBar!.PivotPosition.Y);
+        // The parts and faces go with it, still meeting in the middle.
+        Assert.Equal(placed.X, bar.LeftBar!.Rect.Right, 0.01f);
+        Assert.Equal(placed.X, (bar.LeftSprite!.RectTransform.Rect.X + bar.RightSprite!.RectTransform.Rect.Right) / 2f, 0.01f);
+        Assert.Equal(placed.Y, bar.LeftBar.PivotPosition.Y);
     }
 
     [Theory]
@@ -266,7 +286,7 @@ public sealed class VersusBarTests
         stage.KeyDown(Key.LeftArrow);
 
         Assert.Equal(0.45f, bar.BarPosition, Tolerance);
-        Assert.Equal(112.5f, bar.BarRSize, WidthTolerance);
+        Assert.Equal((112.5f, 137.5f), (bar.BarLSize, bar.BarRSize));
 
         stage.Spawn(Direction.Left, position: 0.5f);
         stage.KeyUp(Key.LeftArrow);

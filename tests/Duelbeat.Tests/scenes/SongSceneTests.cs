@@ -44,7 +44,7 @@ public sealed class SongSceneTests
         Assert.Equal(ExpectedScore(refreshes, out var holdTicks), player.Score);
         var heldSeconds = PlayerSide.Notes.Sum(note => note!.TrailLenght) / SongCharts.NotesSpeed;
         Assert.InRange(holdTicks, (int)(heldSeconds / 0.1f) - 3, (int)(heldSeconds / 0.1f) + 1);
-        Assert.Equal("\nScore: " + NumberFormat.Format(player.Score, "###,###,###") + " | Misses: 0\nAccuracy: 100.00%", player.ScoreText!.Content);
+        Assert.Equal("Lirra | Prelune\nScore: " + NumberFormat.Format(player.Score, "###,###,###") + " | Misses: 0\nAccuracy: 100.00%", player.ScoreText!.Content);
 
         Assert.Equal(0f, stage.Opponent.ComboBreaks);
         Assert.Equal(OpponentSide.Notes.Count + 1f, stage.Opponent.TotalNotes);
@@ -65,7 +65,7 @@ public sealed class SongSceneTests
         // An arrow that passes unhit breaks the combo but leaves the bar alone: only the opponent's hits move it.
         Assert.Equal(ExpectedBar(playerHits: false), stage.Bar.BarPosition, 1e-4f);
         Assert.True(stage.Bar.BarPosition > 0.5f);
-        Assert.StartsWith("\nScore:  | Misses: " + PlayerSide.Notes.Count + "\nAccuracy: 100.00%", stage.Player.ScoreText!.Content);
+        Assert.StartsWith("Lirra | Prelune\nScore:  | Misses: " + PlayerSide.Notes.Count + "\nAccuracy: 100.00%", stage.Player.ScoreText!.Content);
     }
 
     [Fact]
