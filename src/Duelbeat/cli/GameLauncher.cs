@@ -8,6 +8,7 @@ using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.Rendering.Raylib;
 using Duelbeat.Scenes;
 using Duelbeat.Scenes.Song;
+using Duelbeat.Songs;
 
 namespace Duelbeat.Cli;
 
@@ -143,7 +144,7 @@ public static class GameLauncher
     /// <summary>Stores and commits <paramref name="song"/> as the chosen song, as picking it in the song list does.</summary>
     private static void ChooseSong(int song)
     {
-        Prefs.SetInt(ChartSpawnerRight.SongIndexKey, song);
+        Prefs.SetInt(SongCatalog.SongIndexKey, song);
         Prefs.Save();
     }
 

@@ -3,6 +3,7 @@ using Duelbeat.Charts;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
 using Duelbeat.Lanes;
+using Duelbeat.Songs;
 
 namespace Duelbeat.Cli;
 
@@ -24,7 +25,7 @@ public sealed record RunReport(string Scene, int Song, long Frames, double Secon
 
     /// <summary>The results of the scene that is running now.</summary>
     public static RunReport Collect(string scene, long frames, double seconds) =>
-        new(scene, Prefs.GetInt(ChartSpawnerRight.SongIndexKey), frames, seconds, Side<PlayerScoreRight, PlayerChartRight>(PlayerScoreRight.Scores), Side<PlayerScore, PlayerChart>(PlayerScore.Scores),
+        new(scene, Prefs.GetInt(SongCatalog.SongIndexKey), frames, seconds, Side<PlayerScoreRight, PlayerChartRight>(PlayerScoreRight.Scores), Side<PlayerScore, PlayerChart>(PlayerScore.Scores),
             VersusBar.CurrentBar.IsAlive() ? VersusBar.CurrentBar.BarPosition : null);
 
     /// <summary>Writes the report as JSON to <paramref name="path"/>, in a folder that exists; false with a one-line <paramref name="error"/> when the file cannot be written.</summary>
