@@ -32,13 +32,13 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
 
     public void holdRightKey() => HoldLane(Direction.Right);
 
-    public void releaseLeftKey() => Release(left);
+    public void releaseLeftKey() => ReleaseLane(Direction.Left);
 
-    public void releaseDownKey() => Release(down);
+    public void releaseDownKey() => ReleaseLane(Direction.Down);
 
-    public void releaseUpKey() => Release(up);
+    public void releaseUpKey() => ReleaseLane(Direction.Up);
 
-    public void releaseRightKey() => Release(right);
+    public void releaseRightKey() => ReleaseLane(Direction.Right);
 
     protected override void Update()
     {
@@ -82,10 +82,8 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
                 HoldSlot(trail.direction) = trail;
         }
         var relax = Math.Clamp(ReceptorRelaxRate * Time.DeltaTime, 0f, 1f);
-        Relax(RightArrow!, LaneTable.RightScale, relax);
-        Relax(UpArrow!, LaneTable.UpScale, relax);
-        Relax(DownArrow!, LaneTable.DownScale, relax);
-        Relax(LeftArrow!, LaneTable.LeftScale, relax);
+        foreach (var dir in LaneTable.KeyOrder)
+            Relax(dir, relax);
 
         if (Bot)
         {
@@ -106,7 +104,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
                 if (Input.GetButton(button))
                     HoldLane(dir);
                 else if (Input.GetButtonUp(button))
-                    Release(HoldSlot(dir));
+                    ReleaseLane(dir);
             }
         }
     }
@@ -126,7 +124,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     }
 
     /// <summary>One update of a held lane: its trail is held, and its receptor shrinks.</summary>
-    private void HoldLane(Direction dir)
+    public void HoldLane(Direction dir)
     {
         if (!laneSetComplete)
             return;
@@ -135,10 +133,14 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
         GetArrowTransform(dir)!.LocalScale = ArrowShrinkOnPress * ArrowScales[LaneTable.RestScaleIndex(dir)];
     }
 
-    private void Relax(Transform receptor, int restScaleIndex, float factor)
+    /// <summary>Lane <paramref name="dir"/> was let go: its trail, if any, is released.</summary>
+    public void ReleaseLane(Direction dir) => Release(HoldSlot(dir));
+
+    private void Relax(Direction dir, float factor)
     {
+        var receptor = GetArrowTransform(dir)!;
         var scale = receptor.LocalScale;
-        receptor.LocalScale = scale + (ArrowScales[restScaleIndex] - scale) * factor;
+        receptor.LocalScale = scale + (ArrowScales[LaneTable.RestScaleIndex(dir)] - scale) * factor;
     }
 
     private void GlideVox()

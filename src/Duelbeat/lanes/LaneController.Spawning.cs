@@ -81,15 +81,6 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// <summary>The tint of lane <paramref name="dir"/>'s arrows and trails.</summary>
     protected abstract Color ArrowTint(Direction dir);
 
-    /// <summary>The lane colour of <paramref name="dir"/>: the opponent's arrow tint.</summary>
-    protected Color GetArrowColor(Direction dir) => dir switch
-    {
-        Direction.Down => UpArrowColor,
-        Direction.Left => LeftArrowColor,
-        Direction.Right => RightArrowColor,
-        _ => DownArrowColor,
-    };
-
     /// <summary>A new instance of <paramref name="template"/> as a child of the lanes, with its arrow component.</summary>
     private TArrow InstantiateArrow(Template? template, Direction dir, string kind)
     {

@@ -123,33 +123,23 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner> : LaneCon
         DownScroll = Prefs.GetInt(ScrollKey) != 1;
         if (ID == 1 && MainUIAndSettings.Player2ControlType.Count > 0)
             Control = MainUIAndSettings.Player2ControlType;
-        TintParticles();
-        ArrowScales[LaneTable.RightScale] = RightArrow!.LocalScale;
-        ArrowScales[LaneTable.UpScale] = UpArrow!.LocalScale;
-        ArrowScales[LaneTable.DownScale] = DownArrow!.LocalScale;
-        ArrowScales[LaneTable.LeftScale] = LeftArrow!.LocalScale;
+        foreach (var dir in LaneTable.KeyOrder)
+            TintParticle(LaneParticle(dir), FlashTint(dir));
+        foreach (var dir in LaneTable.KeyOrder)
+            ArrowScales[LaneTable.RestScaleIndex(dir)] = GetArrowTransform(dir)!.LocalScale;
         Bot = PlaysItself;
         if (DownScroll)
         {
             var scale = Transform.LocalScale;
             Transform.LocalScale = scale with { Y = -scale.Y };
             // Mirrored, the two vertical receptors would point the wrong way; a half turn about their own upright sets them right again.
-            UpArrow.Rotate(Vector3.UnitY, 180f);
-            DownArrow.Rotate(Vector3.UnitY, 180f);
+            UpArrow!.Rotate(Vector3.UnitY, 180f);
+            DownArrow!.Rotate(Vector3.UnitY, 180f);
         }
     }
 
-    /// <summary>The start colours of UpArrowParticle and DownArrowParticle; the sides differ here.</summary>
-    protected abstract (Color Up, Color Down) VerticalParticleTints { get; }
-
-    private void TintParticles()
-    {
-        TintParticle(RightArrowParticle, RightArrowColor);
-        TintParticle(LeftArrowParticle, LeftArrowColor);
-        var (up, down) = VerticalParticleTints;
-        TintParticle(UpArrowParticle, up);
-        TintParticle(DownArrowParticle, down);
-    }
+    /// <summary>The start colour of lane <paramref name="dir"/>'s flash; the sides differ for the two vertical lanes.</summary>
+    protected abstract Color FlashTint(Direction dir);
 
     private static void TintParticle(ParticleSystem? particle, Color color)
     {
@@ -158,57 +148,22 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner> : LaneCon
     }
 
     /// <summary>Public so the scene and tests can read the one mapping: the receptor that serves lane <paramref name="dir"/>.</summary>
-    public Transform? GetArrowTransform(Direction dir) => dir switch
-    {
-        Direction.Down => UpArrow,
-        Direction.Left => LeftArrow,
-        Direction.Right => RightArrow,
-        _ => DownArrow,
-    };
+    public Transform? GetArrowTransform(Direction dir) => LaneTable.ByReceptorName(dir, ref RightArrow, ref UpArrow, ref DownArrow, ref LeftArrow);
 
     /// <summary>The hit flash of lane <paramref name="dir"/>.</summary>
-    private ParticleSystem? LaneParticle(Direction dir) => dir switch
-    {
-        Direction.Down => UpArrowParticle,
-        Direction.Left => LeftArrowParticle,
-        Direction.Right => RightArrowParticle,
-        _ => DownArrowParticle,
-    };
+    private ParticleSystem? LaneParticle(Direction dir) =>
+        LaneTable.ByReceptorName(dir, ref RightArrowParticle, ref UpArrowParticle, ref DownArrowParticle, ref LeftArrowParticle);
+
+    /// <summary>The colour named after lane <paramref name="dir"/>'s receptor: the opponent's tint of the lane.</summary>
+    protected Color GetArrowColor(Direction dir) => LaneTable.ByReceptorName(dir, ref RightArrowColor, ref UpArrowColor, ref DownArrowColor, ref LeftArrowColor);
+
+    /// <summary>The colour named after lane <paramref name="dir"/> itself.</summary>
+    protected Color LaneColor(Direction dir) => LaneTable.ByLaneName(dir, ref RightArrowColor, ref UpArrowColor, ref DownArrowColor, ref LeftArrowColor);
 
     /// <summary>The hold slot of lane <paramref name="dir"/>.</summary>
-    private ref TArrow? HoldSlot(Direction dir)
-    {
-        switch (dir)
-        {
-            case Direction.Down:
-                return ref down;
-            case Direction.Left:
-                return ref left;
-            case Direction.Right:
-                return ref right;
-            default:
-                return ref up;
-        }
-    }
+    private ref TArrow? HoldSlot(Direction dir) => ref LaneTable.ByLaneName(dir, ref right, ref up, ref down, ref left);
 
-    private void SetHeldFlag(Direction dir)
-    {
-        switch (dir)
-        {
-            case Direction.Down:
-                HoldingDown = true;
-                break;
-            case Direction.Left:
-                HoldingLeft = true;
-                break;
-            case Direction.Right:
-                HoldingRight = true;
-                break;
-            default:
-                HoldingUp = true;
-                break;
-        }
-    }
+    private void SetHeldFlag(Direction dir) => LaneTable.ByLaneName(dir, ref HoldingRight, ref HoldingUp, ref HoldingDown, ref HoldingLeft) = true;
 
     /// <summary>Maps <paramref name="value"/> from the range start1–stop1 onto start2–stop2, in single precision.</summary>
     public static float Remap(float value, float start1, float stop1, float start2, float stop2) =>

@@ -37,36 +37,19 @@ public abstract class LongClickButton<TSelf> : Component, IPointerDownHandler, I
     {
         isPressed = true;
         if (pChart.IsAlive())
-            LaneOperations.Of(Lane).Press(pChart);
+            pChart.PressCheck(Lane, false);
     }
 
     public void OnUpdateSelected(EventData eventData)
     {
         if (isPressed && pChart.IsAlive())
-            LaneOperations.Of(Lane).Hold(pChart);
+            pChart.HoldLane(Lane);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
         isPressed = false;
         if (pChart.IsAlive())
-            LaneOperations.Of(Lane).Release(pChart);
-    }
-
-    /// <summary>The public tap, hold and release operations of one lane.</summary>
-    private sealed record LaneOperations(Action<PlayerChartRight> Press, Action<PlayerChartRight> Hold, Action<PlayerChartRight> Release)
-    {
-        private static readonly LaneOperations Up = new(static lanes => lanes.PressUp(), static lanes => lanes.holdUpKey(), static lanes => lanes.releaseUpKey());
-        private static readonly LaneOperations Down = new(static lanes => lanes.PressDown(), static lanes => lanes.holdDownKey(), static lanes => lanes.releaseDownKey());
-        private static readonly LaneOperations Left = new(static lanes => lanes.PressLeft(), static lanes => lanes.holdLeftKey(), static lanes => lanes.releaseLeftKey());
-        private static readonly LaneOperations Right = new(static lanes => lanes.PressRight(), static lanes => lanes.holdRightKey(), static lanes => lanes.releaseRightKey());
-
-        public static LaneOperations Of(Direction lane) => lane switch
-        {
-            Direction.Down => Down,
-            Direction.Left => Left,
-            Direction.Right => Right,
-            _ => Up,
-        };
+            pChart.ReleaseLane(Lane);
     }
 }

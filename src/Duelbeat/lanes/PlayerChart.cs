@@ -19,7 +19,7 @@ public class PlayerChart : LaneController<PlayerChart, FallingArrow, ChartSpawne
     public override void ReportScore(int noteAmmount, float score, int comboBreak, float accuracy) =>
         PlayerScore.AddScore(ID, this, noteAmmount, score, comboBreak, accuracy);
 
-    protected override (Color Up, Color Down) VerticalParticleTints => (UpArrowColor, DownArrowColor);
+    protected override Color FlashTint(Direction dir) => GetArrowColor(dir);
 
     protected override Template? TapTemplate(Direction dir) => ArrowPrefab;
 

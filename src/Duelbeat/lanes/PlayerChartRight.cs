@@ -19,23 +19,13 @@ public class PlayerChartRight : LaneController<PlayerChartRight, FallingArrowRig
     public override void ReportScore(int noteAmmount, float score, int comboBreak, float accuracy) =>
         PlayerScoreRight.AddScore(ID, this, noteAmmount, score, comboBreak, accuracy);
 
-    protected override (Color Up, Color Down) VerticalParticleTints => (DownArrowColor, UpArrowColor);
+    protected override Color FlashTint(Direction dir) => LaneColor(dir);
 
-    protected override Template? TapTemplate(Direction dir) => dir switch
-    {
-        Direction.Down => DownArrowPrefab,
-        Direction.Left => LeftArrowPrefab,
-        Direction.Right => RightArrowPrefab,
-        _ => UpArrowPrefab,
-    };
+    protected override Template? TapTemplate(Direction dir) =>
+        LaneTable.ByLaneName(dir, ref RightArrowPrefab, ref UpArrowPrefab, ref DownArrowPrefab, ref LeftArrowPrefab);
 
-    protected override Template? HoldTemplate(Direction dir) => dir switch
-    {
-        Direction.Down => DownHoldNotePrefab,
-        Direction.Left => LeftHoldNotePrefab,
-        Direction.Right => RightHoldNotePrefab,
-        _ => UpHoldNotePrefab,
-    };
+    protected override Template? HoldTemplate(Direction dir) =>
+        LaneTable.ByLaneName(dir, ref RightHoldNotePrefab, ref UpHoldNotePrefab, ref DownHoldNotePrefab, ref LeftHoldNotePrefab);
 
     protected override Color ArrowTint(Direction dir) => Color.White;
 }

@@ -57,6 +57,28 @@ public sealed class ClockTests
         Assert.InRange(after, before, 48_000);
     }
 
+    [Theory]
+    [InlineData(0.100, true)]  // a stall the device caught up on at once
+    [InlineData(0.051, true)]
+    [InlineData(0.040, false)] // within 50 ms the estimate only glides toward it
+    public void AReportThatJumpsMoreThanFiftyMillisecondsAheadIsReachedInOneRead(double jumpSeconds, bool reachedAtOnce)
+    {
+        var clock = new DspClock(Rate, () => now);
+        now = 1.0;
+        clock.Report(48_000, buffered: 0);
+        Assert.Equal(48_000, clock.ReadFrames());
+
+        now = 1.001;
+        var jumped = 48_000 + jumpSeconds * Rate + 0.001 * Rate;
+        clock.Report((long)jumped, buffered: 0);
+        var heard = clock.ReadFrames();
+
+        if (reachedAtOnce)
+            Assert.Equal((long)jumped, heard);
+        else
+            Assert.InRange(heard, 48_000 + 0.001 * Rate, (long)jumped - 0.030 * Rate);
+    }
+
     [Fact]
     public void AnExactClockIsWhatWasRendered()
     {

@@ -67,6 +67,32 @@ public sealed class ChartFileBytesTests
         Assert.Equal(capacity, ChartFiles.Decode(bytes)!.Notes.Capacity);
     }
 
+    [Theory]
+    [InlineData(3, 1, 1)] // one empty entry and one spare slot: a pair, not two single nulls
+    [InlineData(10, 2, 7)]
+    [InlineData(300, 99, 200)] // each part alone is short, together they need the long run
+    public void Empty_entries_at_the_end_of_the_list_and_the_spare_room_after_them_are_one_null_run(int capacity, int emptyEntries, int spareRoom)
+    {
+        var chart = new Chart(new NoteList(capacity));
+        chart.Notes.Add(ChartFiles.NewNote(2f, Direction.Down, NoteType.Normal, 0f));
+        for (var i = 0; i < emptyEntries; i++)
+            chart.Notes.Add(null);
+
+        var size = 1 + emptyEntries;
+        Assert.Equal(capacity, size + spareRoom);
+        var empty = emptyEntries + spareRoom;
+        var start = StreamBytes.ChartStart(0.6f, 16f, size: size, version: size, capacity: capacity).Reference(5);
+        var slots = empty >= 256 ? start.LongNullRun(empty) : start.ShortNullRun((byte)empty);
+        var expected = slots.FirstNote(5, 2f, -6, (int)Direction.Down, -7, (int)NoteType.Normal, 0f).End().ToArray();
+
+        var bytes = ChartFiles.Encode(chart);
+
+        Assert.Equal(expected, bytes);
+        var loaded = ChartFiles.Decode(bytes)!;
+        Assert.Equal((size, capacity), (loaded.Notes.Count, loaded.Notes.Capacity));
+        Assert.All(loaded.Notes.Skip(1), Assert.Null);
+    }
+
     [Fact]
     public void The_list_keeps_its_room_and_change_count_so_a_loaded_chart_saves_back_to_the_same_bytes()
     {

@@ -212,7 +212,7 @@ public sealed class HoldJudgingTests
 
         Assert.Equal(shrink * rest[held], held.LocalScale);
         Assert.All(receptors.Where(receptor => receptor != held), receptor => Assert.Equal(rest[receptor], receptor.LocalScale));
-        Assert.Equal(Enum.GetValues<Direction>().Select(lane => lane == dir), Enum.GetValues<Direction>().Select(lane => HeldFlag(stage.Lanes, lane)));
+        Assert.Equal(Enum.GetValues<Direction>().Select(lane => lane == dir), Enum.GetValues<Direction>().Select(lane => LaneCalls.Of(lane).Held(stage.Lanes)));
 
         stage.KeyUp(key);
 
@@ -239,18 +239,18 @@ public sealed class HoldJudgingTests
 
         for (var frames = 0; frames < 6; frames++)
         {
-            Hold(stage.Lanes, dir);
+            LaneCalls.Of(dir).Hold(stage.Lanes);
             Assert.Equal(0.9f * rest, receptor.LocalScale);
             stage.Frame();
         }
 
         Assert.True(trail.TrailBeingConsumed);
-        Assert.True(HeldFlag(stage.Lanes, dir));
+        Assert.True(LaneCalls.Of(dir).Held(stage.Lanes));
         // Six holds of a 1/60 s frame add up to exactly 0.1 s: one tick.
         Assert.Equal([new ScoreReport(Time.FrameCount - 1, 0, 0, TickScore, 0, 0f)], stage.Reports);
         Assert.Equal(dir, Assert.Single(stage.Poses).Dir);
 
-        Release(stage.Lanes, dir);
+        LaneCalls.Of(dir).Release(stage.Lanes);
 
         Assert.True(stage.Reports[^1].IsComboBreak);
         Assert.False(trail.IsAlive());
@@ -315,50 +315,4 @@ public sealed class HoldJudgingTests
         where TArrow : FallingArrowBase<TChart>
         where TSpawner : ChartSpawnerBase<TSpawner, TChart> =>
         [lanes.RightArrow!, lanes.UpArrow!, lanes.DownArrow!, lanes.LeftArrow!];
-
-    private static bool HeldFlag(PlayerChartRight lanes, Direction dir) => dir switch
-    {
-        Direction.Down => lanes.HoldingDown,
-        Direction.Left => lanes.HoldingLeft,
-        Direction.Right => lanes.HoldingRight,
-        _ => lanes.HoldingUp,
-    };
-
-    private static void Hold(PlayerChartRight lanes, Direction dir)
-    {
-        switch (dir)
-        {
-            case Direction.Down:
-                lanes.holdDownKey();
-                break;
-            case Direction.Left:
-                lanes.holdLeftKey();
-                break;
-            case Direction.Right:
-                lanes.holdRightKey();
-                break;
-            default:
-                lanes.holdUpKey();
-                break;
-        }
-    }
-
-    private static void Release(PlayerChartRight lanes, Direction dir)
-    {
-        switch (dir)
-        {
-            case Direction.Down:
-                lanes.releaseDownKey();
-                break;
-            case Direction.Left:
-                lanes.releaseLeftKey();
-                break;
-            case Direction.Right:
-                lanes.releaseRightKey();
-                break;
-            default:
-                lanes.releaseUpKey();
-                break;
-        }
-    }
 }

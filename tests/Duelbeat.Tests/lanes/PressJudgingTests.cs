@@ -243,7 +243,7 @@ public sealed class PressJudgingTests
         Assert.Empty(stage.Reports);
         Assert.Equal(rest, receptor.LocalScale);
 
-        Tap(stage.Lanes, dir);
+        LaneCalls.Of(dir).Tap(stage.Lanes);
 
         Assert.True(Assert.Single(stage.Reports).IsHit);
         Assert.Equal(dir, Assert.Single(stage.Poses).Dir);
@@ -391,25 +391,6 @@ public sealed class PressJudgingTests
         stage.Frame();
 
         Assert.Equal(volume, stage.Vox.volume);
-    }
-
-    private static void Tap(PlayerChartRight lanes, Direction dir)
-    {
-        switch (dir)
-        {
-            case Direction.Down:
-                lanes.PressDown();
-                break;
-            case Direction.Left:
-                lanes.PressLeft();
-                break;
-            case Direction.Right:
-                lanes.PressRight();
-                break;
-            default:
-                lanes.PressUp();
-                break;
-        }
     }
 
     private static IEnumerable<ParticleSystem> Particles(PlayerChartRight lanes) => NamedParticles(lanes).Select(pair => pair.Particle);

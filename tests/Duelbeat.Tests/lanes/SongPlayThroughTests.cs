@@ -79,12 +79,14 @@ public sealed class SongPlayThroughTests : IDisposable
     [Fact]
     public void Perfect_keys_hit_every_note_while_the_opponent_plays_its_copy_of_the_chart()
     {
+        new GameObject("autoplay").AddComponent<AutoplayKeys>().Lanes = player;
         player.Spawner!.playGame();
         opponent.Spawner!.playGame();
-        var hitPositions = PlayWithPerfectKeys(seconds: 6.0);
+        var playerArrows = Play(seconds: 6.0);
 
-        Assert.Equal(Notes.Length, hitPositions.Count);
-        Assert.All(hitPositions, position => Assert.InRange(position, 1f - 0.02f, 1f + 0.02f));
+        // Every arrow the keys took ended at the receptor: where a hit leaves it.
+        Assert.Equal(Notes.Length, playerArrows.Count);
+        Assert.All(playerArrows, arrow => Assert.InRange(arrow.NormalizedPosition, 1f - 0.02f, 1f + 0.02f));
         // The automatic player takes hold of a trail as it enters the window, the keys only at the head's press: one tick more.
         foreach (var (reports, holdTicks) in new[] { (playerScore.Journal, 5), (opponentScore.Journal, 6) })
         {
@@ -105,43 +107,19 @@ public sealed class SongPlayThroughTests : IDisposable
     }
 
     /// <summary>
-    /// Runs the song, pressing each of the player's lanes in the frame that brings its next arrow
-    /// nearest the receptor and holding a held note's lane until its trail has run out. Returns
-    /// the position of each arrow the keys hit, at the moment of the press.
+    /// Runs the song frame by frame; returns every tap arrow and held note's head that came into
+    /// the player's lanes, each left as it was when its part ended.
     /// </summary>
-    private List<float> PlayWithPerfectKeys(double seconds)
+    private HashSet<FallingArrowRight> Play(double seconds)
     {
-        var hitPositions = new List<float>();
-        var heldUntilGone = new Dictionary<Key, FallingArrowRight>();
-        var stepsPerFrame = (int)Math.Round(FrameSeconds / Time.FixedDeltaTime);
+        var seen = new HashSet<FallingArrowRight>();
         for (var frame = 0; frame < seconds / FrameSeconds; frame++)
         {
-            var moment = script.NextFrame();
-            foreach (var (key, trail) in heldUntilGone.Where(held => !held.Value.IsAlive()).ToList())
-            {
-                moment.KeyUp(key);
-                heldUntilGone.Remove(key);
-            }
-            foreach (var arrow in player.Arrows.Where(arrow => arrow.IsAlive()))
-            {
-                var next = arrow.NormalizedPosition + stepsPerFrame * arrow.ChartSpeed * Time.FixedDeltaTime;
-                if (Math.Abs(next - 1f) > arrow.ChartSpeed * FrameSeconds / 2)
-                    continue;
-                var key = LaneStage.KeyOf(arrow.direction);
-                if (player.HoldNotes.FirstOrDefault(trail => trail.IsAlive() && trail.direction == arrow.direction && !trail.TrailBeingConsumed) is { } trail)
-                {
-                    moment.KeyDown(key);
-                    heldUntilGone[key] = trail;
-                }
-                else
-                {
-                    moment.Tap(key);
-                }
-                hitPositions.Add(next);
-            }
             host.Step(FrameSeconds);
+            // A press drops the arrows destroyed before it, so each arrow is picked up while it still falls.
+            seen.UnionWith(player.Arrows);
         }
-        return hitPositions;
+        return seen;
     }
 
     /// <summary>Gives <paramref name="lanes"/> a spawner of its own that plays the duel's chart.</summary>

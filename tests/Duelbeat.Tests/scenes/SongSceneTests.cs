@@ -23,33 +23,30 @@ public sealed class SongSceneTests
     public void Autoplay_hits_every_player_note_perfectly_and_score_combo_and_bar_follow_the_arithmetic(int? scroll)
     {
         using var stage = new SongSceneStage(autoplay: true, scroll);
-        var refreshes = new List<float>();
-        void Refreshed() => refreshes.Add(stage.Player.TotalNotes);
-        PlayerScoreRight.SetTextScore += Refreshed;
-        try
-        {
-            stage.RunSeconds(SongSeconds);
-        }
-        finally
-        {
-            PlayerScoreRight.SetTextScore -= Refreshed;
-        }
+        using var judgements = new PlayerJudgements();
+        stage.RunSeconds(SongSeconds);
 
         var player = stage.Player;
         var notes = PlayerSide.Notes.Count;
+        Assert.Equal(notes, judgements.Hits);
         Assert.Equal(notes + 1f, player.TotalNotes);
         Assert.Equal(player.TotalNotes, player.AccuracyPercent);
         Assert.Equal(0f, player.ComboBreaks);
         Assert.Equal(notes + 1f, player.CurrentCombo);
-        Assert.Equal(ExpectedScore(refreshes, out var holdTicks), player.Score);
+        // The first echo is eight taps: the k-th hit is worth (1 + k + 1) × 10, so 10 × (3 + 4 + … + 10).
+        Assert.Equal((520f, 9f), judgements.ScoreAndComboAfterHit(8));
+        Assert.Equal(judgements.ExpectedScore(), player.Score);
         var heldSeconds = PlayerSide.Notes.Sum(note => note!.TrailLenght) / SongCharts.NotesSpeed;
-        Assert.InRange(holdTicks, (int)(heldSeconds / 0.1f) - 3, (int)(heldSeconds / 0.1f) + 1);
+        Assert.InRange(judgements.HoldTicks, (int)(heldSeconds / 0.1f) - 3, (int)(heldSeconds / 0.1f) + 1);
         Assert.Equal("Lirra | Prelune\nScore: " + NumberFormat.Format(player.Score, "###,###,###") + " | Misses: 0\nAccuracy: 100.00%", player.ScoreText!.Content);
 
         Assert.Equal(0f, stage.Opponent.ComboBreaks);
         Assert.Equal(OpponentSide.Notes.Count + 1f, stage.Opponent.TotalNotes);
-        Assert.Equal(ExpectedBar(playerHits: true), stage.Bar.BarPosition, 1e-4f);
-        Assert.True(stage.Bar.BarPosition < 0.5f, "with every note hit in full, the player is ahead of the self-playing opponent");
+        // An opponent hit steps the bar by 0.0125 × (1.5 − b) above 0.5 and by 0.0125 below; a player hit by −0.05 above
+        // and −0.05 × (b + 0.5) below. Calls and echoes of 8, 9 and 11 notes take turns:
+        // 0.5 → 1.5 − 0.9875^8 = 0.59573 → two full steps, then −0.5 + 0.99573 × 0.95^6 = 0.23196 → + 9 × 0.0125 = 0.34446
+        // → −0.5 + 0.84446 × 0.95^9 = 0.03222 → + 11 × 0.0125 = 0.16972 → −0.5 + 0.66972 × 0.95^11 = −0.11906.
+        Assert.Equal(-0.11906f, stage.Bar.BarPosition, 1e-4f);
     }
 
     [Fact]
@@ -62,9 +59,9 @@ public sealed class SongSceneTests
         Assert.Equal(0f, stage.Player.Score);
         Assert.Equal(1f, stage.Player.TotalNotes);
         Assert.Equal(0f, stage.Opponent.ComboBreaks);
-        // An arrow that passes unhit breaks the combo but leaves the bar alone: only the opponent's hits move it.
-        Assert.Equal(ExpectedBar(playerHits: false), stage.Bar.BarPosition, 1e-4f);
-        Assert.True(stage.Bar.BarPosition > 0.5f);
+        // An arrow that passes unhit breaks the combo but leaves the bar alone: only the opponent's 28 hits move it,
+        // to 1.5 − (1.5 − 0.5) × 0.9875^28.
+        Assert.Equal(0.79686f, stage.Bar.BarPosition, 1e-4f);
         Assert.StartsWith("Lirra | Prelune\nScore:  | Misses: " + PlayerSide.Notes.Count + "\nAccuracy: 100.00%", stage.Player.ScoreText!.Content);
     }
 
@@ -89,45 +86,5 @@ public sealed class SongSceneTests
         Assert.All([LongClickLeft.instance!.pChart, LongClickDown.instance!.pChart, LongClickUp.instance!.pChart, LongClickRight.instance!.pChart],
             lanes => Assert.Same(PlayerChartRight.instance, lanes));
         Assert.DoesNotContain(log.Lines, line => line.StartsWith("Error", StringComparison.Ordinal) || line.StartsWith("Warning", StringComparison.Ordinal));
-    }
-
-    /// <summary>
-    /// The score that the refreshes imply, each one either a hit (the note count rose) worth
-    /// (combo + 1) × 10 after the combo grows, or a hold tick worth (combo + 1) × 3.5 × 0.05.
-    /// </summary>
-    private static float ExpectedScore(List<float> noteCountsAtRefresh, out int holdTicks)
-    {
-        float combo = 1f, score = 0f, notes = 1f;
-        holdTicks = 0;
-        foreach (var count in noteCountsAtRefresh)
-        {
-            if (count > notes)
-            {
-                combo += 1f;
-                score += (combo + 1f) * 10f;
-            }
-            else
-            {
-                score += (combo + 1f) * (3.5f * 0.05f);
-                holdTicks++;
-            }
-            notes = count;
-        }
-        return score;
-    }
-
-    /// <summary>
-    /// The bar after every note of both charts, in time order: the player's hits at full gain
-    /// lower it (when <paramref name="playerHits"/>), the opponent's automatic ones at a quarter raise it.
-    /// </summary>
-    private static float ExpectedBar(bool playerHits)
-    {
-        var steps = PlayerSide.Notes.Where(_ => playerHits).Select(note => (note!.SpawnTime, Id: SongScene.PlayerId, Step: 0.05f))
-            .Concat(OpponentSide.Notes.Select(note => (note!.SpawnTime, Id: SongScene.OpponentId, Step: 0.25f * 0.05f)))
-            .OrderBy(step => step.SpawnTime);
-        var bar = 0.5f;
-        foreach (var (_, id, step) in steps)
-            bar = id == 0 ? bar - step * Math.Clamp(bar + 0.5f, 0f, 1f) : bar + step * (1f - Math.Clamp(bar - 0.5f, 0f, 1f));
-        return bar;
     }
 }

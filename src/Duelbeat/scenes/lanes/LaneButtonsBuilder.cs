@@ -44,27 +44,8 @@ public static class LaneButtonsBuilder
             arrow.PreserveAspect = true;
             arrow.RaycastTarget = false;
             buttons[i] = face.GameObject.AddComponent<Button>();
-            AddLane(face.GameObject, dir, player);
+            LaneTable.AddLaneButton(dir, face.GameObject, player);
         }
         return buttons;
-    }
-
-    private static void AddLane(GameObject control, Direction dir, PlayerChartRight player)
-    {
-        switch (dir)
-        {
-            case Direction.Left:
-                control.AddComponent<LongClickLeft>().pChart = player;
-                break;
-            case Direction.Down:
-                control.AddComponent<LongClickDown>().pChart = player;
-                break;
-            case Direction.Right:
-                control.AddComponent<LongClickRight>().pChart = player;
-                break;
-            default:
-                control.AddComponent<LongClickUp>().pChart = player;
-                break;
-        }
     }
 }
