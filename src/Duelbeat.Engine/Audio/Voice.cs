@@ -278,9 +278,8 @@ internal sealed class Voice
     }
 
     /// <summary>
-    /// Before anything that can start the clip: the mixer is only ever handed a clip whose samples
-    /// are made, and making or waiting for them happens here, outside the mixer's lock, so the
-    /// audio thread never waits on it.
+    /// Before a start: the mixer is only ever handed a clip whose samples are made, and making or
+    /// waiting for them happens here, outside the mixer's lock, so the audio thread never waits on it.
     /// </summary>
     private void WaitForClip() => clip?.WaitForData();
 

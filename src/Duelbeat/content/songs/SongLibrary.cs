@@ -18,7 +18,7 @@ public sealed class SongLibrary
 {
     private readonly string songsFolder;
     private readonly Func<Arrangement, RenderedSong> render;
-    private readonly Dictionary<string, AudioClip> madeNotServed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> stemsNotServed = new(StringComparer.Ordinal);
     private Dictionary<string, SongDescription>? songsByClip;
 
     /// <summary>A library of the descriptions in <paramref name="songsFolder"/>, rendered by the song synthesiser.</summary>
@@ -44,12 +44,12 @@ public sealed class SongLibrary
         ArgumentNullException.ThrowIfNull(path);
         if (ShortSounds.Make(path) is { } sound)
             return sound;
-        if (madeNotServed.Remove(path, out var kept))
+        if (stemsNotServed.Remove(path, out var kept))
             return kept;
         if (!SongsByClip.TryGetValue(path, out var song))
             return null;
 
-        madeNotServed.Clear();
+        stemsNotServed.Clear();
         var layout = new SongLayout(song);
         var frames = SongSynthesiser.FramesOf(layout.Length);
         // One render for both stems, made by whichever of them is needed first.
@@ -59,7 +59,7 @@ public sealed class SongLibrary
             return instrumental;
         var voices = Clip(vocalPath, frames, () => rendered.Value.Voices);
         var (asked, other, otherPath) = path == vocalPath ? (voices, instrumental, song.InstrumentalClip) : (instrumental, voices, vocalPath);
-        madeNotServed[otherPath] = other;
+        stemsNotServed[otherPath] = other;
         return asked;
     }
 
