@@ -5,12 +5,12 @@ namespace Duelbeat.Engine.Audio;
 /// sample bytes; older ones are only remembered weakly, so a clip that a source still plays is
 /// handed out again as the same clip, while one that nothing uses any more can be freed. A song
 /// is some 70 MB of samples per stem, so holding every song a long session touched would take
-/// gigabytes.
+/// gigabytes. A lazy clip costs nothing until its samples are made, which may happen on a worker
+/// long after it was loaded, so what is held is weighed afresh whenever a clip is taken in.
 /// </summary>
 internal sealed class ClipCache
 {
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
-    private long heldBytes;
     private long uses;
 
     private sealed class Entry
@@ -39,50 +39,56 @@ internal sealed class ClipCache
                 entries.Remove(path);
                 return false;
             }
-            Hold(entry, alive);
+            entry.Held = alive;
         }
         entry.LastUse = ++uses;
+        KeepWithinBudget(entry);
         clip = entry.Held;
         return true;
     }
 
     public void Add(string path, AudioClip? clip)
     {
-        if (entries.Remove(path, out var old) && old.Held is { } replaced)
-            heldBytes -= SizeOf(replaced);
+        entries.Remove(path);
         var entry = new Entry { Weak = clip is null ? null : new WeakReference<AudioClip>(clip), LastUse = ++uses };
         entries[path] = entry;
         if (clip is not null)
-            Hold(entry, clip);
-    }
-
-    public void Clear()
-    {
-        entries.Clear();
-        heldBytes = 0;
-    }
-
-    private void Hold(Entry entry, AudioClip clip)
-    {
-        entry.Held = clip;
-        heldBytes += SizeOf(clip);
-        while (heldBytes > BudgetBytes && LeastRecentlyUsedOtherThan(entry) is { } oldest)
         {
-            heldBytes -= SizeOf(oldest.Held!);
+            entry.Held = clip;
+            KeepWithinBudget(entry);
+        }
+    }
+
+    public void Clear() => entries.Clear();
+
+    /// <summary>Lets go of the clips used longest ago, other than <paramref name="kept"/>, until what is held fits the budget.</summary>
+    private void KeepWithinBudget(Entry kept)
+    {
+        var heldBytes = HeldBytes();
+        while (heldBytes > BudgetBytes && LeastRecentlyUsedOtherThan(kept) is { } oldest)
+        {
+            heldBytes -= oldest.Held!.SampleBytes;
             oldest.Held = null;
         }
     }
 
+    private long HeldBytes()
+    {
+        var bytes = 0L;
+        foreach (var entry in entries.Values)
+            bytes += entry.Held?.SampleBytes ?? 0;
+        return bytes;
+    }
+
+    /// <summary>The held clip taking memory that was used longest ago; a lazy clip not made yet takes none, so it stays.</summary>
     private Entry? LeastRecentlyUsedOtherThan(Entry kept)
     {
         Entry? oldest = null;
         foreach (var entry in entries.Values)
         {
-            if (entry != kept && entry.Held is not null && (oldest is null || entry.LastUse < oldest.LastUse))
+            if (entry != kept && entry.Held is { SampleBytes: > 0 } && (oldest is null || entry.LastUse < oldest.LastUse))
                 oldest = entry;
         }
         return oldest;
     }
-
-    private static long SizeOf(AudioClip clip) => (long)clip.Data.Length * sizeof(float);
 }

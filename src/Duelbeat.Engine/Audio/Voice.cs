@@ -205,6 +205,7 @@ internal sealed class Voice
     {
         if (float.IsNaN(volumeScale))
             return;
+        oneShot.WaitForData();
         lock (mixer.Gate)
         {
             mixer.StartOneShot(this, oneShot, Math.Max(0f, volumeScale), mixer.NextFrame);
@@ -260,6 +261,7 @@ internal sealed class Voice
 
     private void StartAt(double? dspSeconds)
     {
+        WaitForClip();
         lock (mixer.Gate)
         {
             var now = mixer.NextFrame;
@@ -275,6 +277,12 @@ internal sealed class Voice
         }
     }
 
+    /// <summary>
+    /// Before a start: the mixer is only ever handed a clip whose samples are made, and making or
+    /// waiting for them happens here, outside the mixer's lock, so the audio thread never waits on it.
+    /// </summary>
+    private void WaitForClip() => clip?.WaitForData();
+
     private void StopLocked()
     {
         var now = mixer.NextFrame;
@@ -284,6 +292,11 @@ internal sealed class Voice
         mixer.FadeOutOneShots(this, now);
     }
 
+    /// <summary>
+    /// Hands the clip to the mixer. Its samples are made: a start waited for them first
+    /// (<see cref="WaitForClip"/>), and an unpause or seek only restarts what was already playing,
+    /// since a change of clip stops the voice.
+    /// </summary>
     private void Begin(long frame, long from)
     {
         state = PlayState.Playing;

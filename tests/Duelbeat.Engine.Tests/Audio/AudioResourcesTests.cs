@@ -147,6 +147,45 @@ public sealed class AudioResourcesTests : IDisposable
         Assert.Equal(["songs/inst", "menu/select", "menu/back", "songs/next", "menu/select"], made);
     }
 
+    [Fact]
+    public void ALazyClipWeighsNothingInTheBudgetUntilItIsMadeAndThenCounts()
+    {
+        var made = new List<string>();
+        var songMakes = 0;
+        AudioResources.RegisterClipSource(path =>
+        {
+            made.Add(path);
+            return path == "songs/lazy"
+                ? AudioClip.CreateLazy(path, 1000, 1, () => { songMakes++; return new float[1000]; })
+                : AudioClip.Create(path, 1000, 1, AudioSettings.OutputSampleRate, new float[1000]);
+        });
+        AudioResources.CacheBudgetBytes = 2 * 1000 * sizeof(float); // two clips made
+
+        // Two menu sounds fill the budget; a song clip that may never play still fits beside them.
+        LoadAndLetGo("menu/a");
+        LoadAndLetGo("menu/b");
+        var song = AudioResources.LoadClip("songs/lazy");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        LoadAndLetGo("menu/a");
+        LoadAndLetGo("menu/b");
+        Assert.Equal(0, songMakes);
+
+        // Made later, the song takes its share: the sounds used longest ago give way.
+        song!.GetData(new float[1], 0);
+        LoadAndLetGo("menu/c"); // holds "menu/b" and "menu/c"; the song only while in use
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.Same(song, AudioResources.LoadClip("songs/lazy")); // holds "menu/c" and the song
+        LoadAndLetGo("menu/a"); // holds the song and "menu/a"
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        LoadAndLetGo("menu/c");
+
+        Assert.Equal(1, songMakes);
+        Assert.Equal(["menu/a", "menu/b", "songs/lazy", "menu/c", "menu/a", "menu/c"], made);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void LoadAndLetGo(string path) => Assert.NotNull(AudioResources.LoadClip(path));
 

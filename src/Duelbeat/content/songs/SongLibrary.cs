@@ -8,16 +8,17 @@ namespace Duelbeat.Content.Songs;
 /// <summary>
 /// The game's own audio by clip path, as the clip source of <see cref="AudioResources"/>: the
 /// short effect sounds, and each song's instrumental and vocal clips (the paths its description
-/// names, exactly, letter case included), rendered from the description. A song is rendered once
-/// for both of its stems: the stem not asked for yet is kept until it is, or until another song is
-/// rendered (the engine's clip cache holds what was served). A description that cannot be read
-/// gives its song no clips, with one logged error.
+/// names, exactly, letter case included), rendered from the description. Song clips are lazy:
+/// their length is known from the layout at once, and the song is arranged and rendered only when
+/// one of them is first needed, once for both stems. The stem not asked for yet is kept until it
+/// is, or until another song is asked for (the engine's clip cache holds what was served). A
+/// description that cannot be read gives its song no clips, with one logged error.
 /// </summary>
 public sealed class SongLibrary
 {
     private readonly string songsFolder;
     private readonly Func<Arrangement, RenderedSong> render;
-    private readonly Dictionary<string, AudioClip> renderedNotServed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> stemsNotServed = new(StringComparer.Ordinal);
     private Dictionary<string, SongDescription>? songsByClip;
 
     /// <summary>A library of the descriptions in <paramref name="songsFolder"/>, rendered by the song synthesiser.</summary>
@@ -43,19 +44,22 @@ public sealed class SongLibrary
         ArgumentNullException.ThrowIfNull(path);
         if (ShortSounds.Make(path) is { } sound)
             return sound;
-        if (renderedNotServed.Remove(path, out var kept))
+        if (stemsNotServed.Remove(path, out var kept))
             return kept;
         if (!SongsByClip.TryGetValue(path, out var song))
             return null;
 
-        var rendered = render(Arranger.Arrange(song));
-        renderedNotServed.Clear();
-        var instrumental = Clip(song.InstrumentalClip, rendered.Instrumental);
+        stemsNotServed.Clear();
+        var layout = new SongLayout(song);
+        var frames = SongSynthesiser.FramesOf(layout.Length);
+        // One render for both stems, made by whichever of them is needed first.
+        var rendered = new Lazy<RenderedSong>(() => render(Arranger.Arrange(layout)));
+        var instrumental = Clip(song.InstrumentalClip, frames, () => rendered.Value.Instrumental);
         if (song.VocalClip is not { } vocalPath)
             return instrumental;
-        var voices = Clip(vocalPath, rendered.Voices);
+        var voices = Clip(vocalPath, frames, () => rendered.Value.Voices);
         var (asked, other, otherPath) = path == vocalPath ? (voices, instrumental, song.InstrumentalClip) : (instrumental, voices, vocalPath);
-        renderedNotServed[otherPath] = other;
+        stemsNotServed[otherPath] = other;
         return asked;
     }
 
@@ -83,6 +87,6 @@ public sealed class SongLibrary
     }
 
     // Named like a loaded file: the last part of its path.
-    private static AudioClip Clip(string path, float[] samples) =>
-        AudioClip.Create(path[(path.LastIndexOf('/') + 1)..], samples.Length / AudioSettings.OutputChannels, AudioSettings.OutputChannels, AudioSettings.OutputSampleRate, samples);
+    private static AudioClip Clip(string path, int frames, Func<float[]> stem) =>
+        AudioClip.CreateLazy(path[(path.LastIndexOf('/') + 1)..], frames, AudioSettings.OutputChannels, stem);
 }

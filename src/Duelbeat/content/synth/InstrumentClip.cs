@@ -9,7 +9,7 @@ internal static class InstrumentClip
     /// <summary>The stereo clip <paramref name="name"/> of <paramref name="seconds"/> holding <paramref name="events"/>, scaled so its peak is <paramref name="peakLevel"/>.</summary>
     public static AudioClip Render(string name, IReadOnlyList<MusicEvent> events, double seconds, float peakLevel)
     {
-        var frames = (int)Math.Ceiling(seconds * AudioSettings.OutputSampleRate);
+        var frames = SongSynthesiser.FramesOf(seconds);
         var samples = new float[frames * AudioSettings.OutputChannels];
         StemRenderer.Render(Stem.Instrumental, events, frames, samples);
         var gain = peakLevel / Loudness.Peak(samples);

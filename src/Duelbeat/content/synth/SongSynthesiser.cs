@@ -22,7 +22,7 @@ public static class SongSynthesiser
     public static RenderedSong Render(Arrangement arrangement)
     {
         ArrangementCheck.Validate(arrangement);
-        var frames = (int)Math.Ceiling(arrangement.Length * AudioSettings.OutputSampleRate);
+        var frames = FramesOf(arrangement.Length);
         var instrumental = new float[frames * AudioSettings.OutputChannels];
         var voices = new float[frames * AudioSettings.OutputChannels];
 
@@ -33,4 +33,7 @@ public static class SongSynthesiser
         Mastering.Apply(instrumental, voices);
         return new RenderedSong(instrumental, voices);
     }
+
+    /// <summary>The frames of each stem <see cref="Render"/> makes of a song <paramref name="seconds"/> long: ⌈seconds × rate⌉.</summary>
+    public static int FramesOf(double seconds) => (int)Math.Ceiling(seconds * AudioSettings.OutputSampleRate);
 }

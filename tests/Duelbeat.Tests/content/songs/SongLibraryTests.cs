@@ -32,30 +32,54 @@ public sealed class SongLibraryTests : IDisposable
     private SongLibrary CountingLibrary(string? songsFolder = null) =>
         new(songsFolder ?? Path.Combine(ShippedSongs.ResourcesFolder, SongFiles.Folder), arrangement =>
         {
-            rendered.Add(arrangement);
+            lock (rendered)
+                rendered.Add(arrangement);
             var samples = (int)Math.Ceiling(arrangement.Length * AudioSettings.OutputSampleRate) * AudioSettings.OutputChannels;
             return new RenderedSong(new float[samples], new float[samples]);
         });
 
     [Fact]
-    public void Every_catalogue_clip_path_loads_a_clip_of_its_song_with_one_render_for_both_stems()
+    public void Every_catalogue_clip_path_loads_a_clip_of_its_songs_length_rendered_only_when_used_once_for_both_stems()
     {
         AudioResources.RegisterClipSource(CountingLibrary().LoadClip);
 
         for (var index = 0; index < ShippedSongs.CatalogueClips.Length; index++)
         {
             var (instrumentalPath, vocalPath) = ShippedSongs.CatalogueClips[index];
-            var length = new SongLayout(ShippedSongs.All[index]).Length;
-            foreach (var path in new[] { instrumentalPath, vocalPath }.OfType<string>())
+            var frames = (int)Math.Ceiling(new SongLayout(ShippedSongs.All[index]).Length * AudioSettings.OutputSampleRate);
+            var stems = new[] { instrumentalPath, vocalPath }.OfType<string>().Select(path => (path, clip: AudioResources.LoadClip(path))).ToArray();
+            Assert.Equal(index, rendered.Count); // nothing rendered until a clip is used
+
+            foreach (var (path, clip) in stems)
             {
-                var clip = AudioResources.LoadClip(path);
                 Assert.NotNull(clip);
                 Assert.Equal(path[(path.IndexOf('/') + 1)..], clip.name);
-                Assert.Equal((2, (int)Math.Ceiling(length * AudioSettings.OutputSampleRate)), (clip.channels, clip.samples));
+                Assert.Equal((2, frames), (clip.channels, clip.samples));
+                Loudest(clip);
+                Assert.Equal(index + 1, rendered.Count); // the stem used second is rendered already
             }
-
-            Assert.Equal(index + 1, rendered.Count);
         }
+    }
+
+    [Fact]
+    public void Only_the_song_played_is_rendered_while_the_clips_it_replaced_cost_nothing()
+    {
+        AudioResources.RegisterClipSource(CountingLibrary().LoadClip);
+        using var log = Log.Capture();
+
+        // A scene made with song 0's clip, then given song 3's, which start rendering in the background.
+        var first = AudioResources.LoadClip("prelune/Prelune-Inst");
+        var instrumental = AudioResources.LoadClip("velloq/velloq-Inst")!;
+        var voices = AudioResources.LoadClip("velloq/velloq-Voices")!;
+        instrumental.LoadAudioData();
+        voices.LoadAudioData();
+        Loudest(voices);
+        Loudest(instrumental);
+
+        var song = Assert.Single(rendered);
+        Assert.Equal(new SongLayout(ShippedSongs.All[3]).Length, song.Length);
+        Assert.NotNull(first);
+        Assert.DoesNotContain(log.Lines, line => line.StartsWith("Error:", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -112,13 +136,15 @@ public sealed class SongLibraryTests : IDisposable
 
         Assert.Equal(("velloq-Inst", 4800), (own?.name, own?.samples));
         Assert.Equal("velloq-Voices", voices?.name);
+        Loudest(voices!);
         Assert.Single(rendered);
     }
 
     [Fact]
-    public void The_shipped_songs_are_rendered_by_the_synthesiser_into_both_stems()
+    public void The_shipped_songs_are_rendered_by_the_synthesiser_into_both_stems_of_the_length_promised()
     {
         SongLibrary.RegisterShipped();
+        using var log = Log.Capture();
 
         var voices = AudioResources.LoadClip("nullwane/nullwane-Voices");
         var instrumental = AudioResources.LoadClip("nullwane/nullwane-Inst");
@@ -126,8 +152,10 @@ public sealed class SongLibraryTests : IDisposable
         Assert.NotNull(voices);
         Assert.NotNull(instrumental);
         Assert.Equal(voices.samples, instrumental.samples);
+        // A render of another length than the clip promised would leave it silent, with an error.
         Assert.InRange(Loudest(instrumental), 0.3f, 0.9f);
         Assert.InRange(Loudest(voices), 0.1f, 0.9f);
+        Assert.DoesNotContain(log.Lines, line => line.StartsWith("Error:", StringComparison.Ordinal));
     }
 
     private static float Loudest(AudioClip clip)
