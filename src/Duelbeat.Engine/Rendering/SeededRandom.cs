@@ -1,7 +1,7 @@
 namespace Duelbeat.Engine.Rendering;
 
 /// <summary>A small, fast, seedable random sequence (xorshift32) that gives the same numbers on every machine.</summary>
-internal struct SeededRandom
+public struct SeededRandom
 {
     private uint state;
 

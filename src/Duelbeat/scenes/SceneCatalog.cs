@@ -1,6 +1,7 @@
 using Duelbeat.Engine.Core;
 using Duelbeat.Scenes.Showcase;
 using Duelbeat.Scenes.Song;
+using Duelbeat.Scenes.Stage;
 
 namespace Duelbeat.Scenes;
 
@@ -15,6 +16,7 @@ public static class SceneCatalog
         (TitleScene.Name, TitleScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
         (SongScene.Name, SongScene.Build),
+        (StageGalleryScene.Name, StageGalleryScene.Build),
     ];
 
     /// <summary>The names of all scenes, in the order they are listed.</summary>

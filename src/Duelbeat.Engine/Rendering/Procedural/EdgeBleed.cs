@@ -14,17 +14,19 @@ internal static class EdgeBleed
     {
         var pixelCount = area.Width * area.Height;
         var filled = new bool[pixelCount];
-        var sources = new List<int>();
         for (var y = 0; y < area.Height; y++)
         {
             var alpha = ((area.Y + y) * width + area.X) * Texture.BytesPerPixel + 3;
             for (var x = 0; x < area.Width; x++, alpha += Texture.BytesPerPixel)
-            {
-                if (rgba[alpha] == 0)
-                    continue;
-                filled[y * area.Width + x] = true;
-                sources.Add(y * area.Width + x);
-            }
+                filled[y * area.Width + x] = rgba[alpha] != 0;
+        }
+
+        // Only a visible pixel beside a transparent one has anything to give: an opaque picture has no such pixel.
+        var sources = new List<int>();
+        for (var index = 0; index < pixelCount; index++)
+        {
+            if (filled[index] && HasTransparentNeighbour(area, filled, index))
+                sources.Add(index);
         }
 
         if (sources.Count == 0)
@@ -52,6 +54,22 @@ internal static class EdgeBleed
 
             (sources, reached) = (reached, sources);
         }
+    }
+
+    private static bool HasTransparentNeighbour(PixelRect area, bool[] filled, int index)
+    {
+        var x = index % area.Width;
+        var y = index / area.Width;
+        for (var ny = Math.Max(0, y - 1); ny <= Math.Min(area.Height - 1, y + 1); ny++)
+        {
+            for (var nx = Math.Max(0, x - 1); nx <= Math.Min(area.Width - 1, x + 1); nx++)
+            {
+                if (!filled[ny * area.Width + nx])
+                    return true;
+            }
+        }
+
+        return false;
     }
 
     private static void PushToNeighbours(byte[] rgba, int width, PixelRect area, bool[] filled, int[] sums, int[] counts, List<int> reached, int source)

@@ -23,8 +23,8 @@ public static class SpritePainter
     private static readonly Vector2 CenterPivot = new(0.5f, 0.5f);
 
     private static readonly Lock gate = new();
-    private static readonly Dictionary<SpriteKey, Sprite> sprites = [];
-    private static readonly Dictionary<SheetKey, IReadOnlyList<Sprite>> sheets = [];
+    private static readonly Dictionary<SpriteKey, Lazy<Sprite>> sprites = [];
+    private static readonly Dictionary<SheetKey, Lazy<IReadOnlyList<Sprite>>> sheets = [];
 
     /// <summary>How many sprites and sheets the cache holds.</summary>
     public static int CachedCount
@@ -55,16 +55,7 @@ public static class SpritePainter
     public static Sprite GetOrPaint(string key, int width, int height, Action<SpriteCanvas> draw, Vector2? pivot = null, float pixelsPerUnit = 100f)
     {
         var cacheKey = new SpriteKey(key, width, height, pivot ?? CenterPivot, pixelsPerUnit);
-        lock (gate)
-        {
-            if (!sprites.TryGetValue(cacheKey, out var sprite))
-            {
-                sprite = Paint(key, width, height, draw, pivot, pixelsPerUnit);
-                sprites.Add(cacheKey, sprite);
-            }
-
-            return sprite;
-        }
+        return Cached(sprites, cacheKey, () => Paint(key, width, height, draw, pivot, pixelsPerUnit));
     }
 
     /// <summary>
@@ -107,15 +98,39 @@ public static class SpritePainter
         Vector2? pivot = null, float pixelsPerUnit = 100f, int paddingPixels = 2)
     {
         var cacheKey = new SheetKey(new SpriteKey(key, frameWidth, frameHeight, pivot ?? CenterPivot, pixelsPerUnit), frameCount, paddingPixels);
+        return Cached(sheets, cacheKey, () => PaintSheet(key, frameWidth, frameHeight, frameCount, drawFrame, pivot, pixelsPerUnit, paddingPixels));
+    }
+
+    /// <summary>
+    /// The entry for <paramref name="key"/>, made by <paramref name="paint"/> if it is new. The lock
+    /// guards only the lookup, so other pictures paint meanwhile; a painting that fails is forgotten,
+    /// and the next request tries again.
+    /// </summary>
+    private static T Cached<TKey, T>(Dictionary<TKey, Lazy<T>> cache, TKey key, Func<T> paint) where TKey : notnull
+    {
+        Lazy<T>? entry;
         lock (gate)
         {
-            if (!sheets.TryGetValue(cacheKey, out var sheet))
+            if (!cache.TryGetValue(key, out entry))
             {
-                sheet = PaintSheet(key, frameWidth, frameHeight, frameCount, drawFrame, pivot, pixelsPerUnit, paddingPixels);
-                sheets.Add(cacheKey, sheet);
+                entry = new Lazy<T>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
+                cache.Add(key, entry);
+            }
+        }
+
+        try
+        {
+            return entry.Value;
+        }
+        catch
+        {
+            lock (gate)
+            {
+                if (cache.TryGetValue(key, out var held) && ReferenceEquals(held, entry))
+                    cache.Remove(key);
             }
 
-            return sheet;
+            throw;
         }
     }
 

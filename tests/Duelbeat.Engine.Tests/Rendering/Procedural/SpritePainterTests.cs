@@ -44,6 +44,41 @@ public sealed class SpritePainterTests : IDisposable
     }
 
     [Fact]
+    public async Task DifferentPicturesPaintSideBySideAndOneIsPaintedOnce()
+    {
+        // The first picture's painting waits for the second's to begin: that only happens when
+        // the cache lets the second paint while the first is still painting.
+        using var secondStarted = new ManualResetEventSlim();
+        var firstPaintings = 0;
+        var sawSecond = false;
+        void DrawFirst(SpriteCanvas canvas)
+        {
+            Interlocked.Increment(ref firstPaintings);
+            sawSecond = secondStarted.Wait(TimeSpan.FromSeconds(10));
+        }
+
+        var first = Enumerable.Range(0, 4).Select(_ => Task.Run(() => SpritePainter.GetOrPaint("slow", 8, 8, DrawFirst))).ToArray();
+        var second = Task.Run(() => SpritePainter.GetOrPaint("quick", 8, 8, _ => secondStarted.Set()));
+        var firstSprites = await Task.WhenAll(first);
+        await second;
+
+        Assert.True(sawSecond);
+        Assert.Equal(1, firstPaintings);
+        Assert.All(firstSprites, sprite => Assert.Same(firstSprites[0], sprite));
+    }
+
+    [Fact]
+    public void FailedPaintingIsNotKept()
+    {
+        Assert.Throws<InvalidOperationException>(() => SpritePainter.GetOrPaint("broken", 4, 4, _ => throw new InvalidOperationException()));
+
+        var painted = SpritePainter.GetOrPaint("broken", 4, 4, _ => { });
+
+        Assert.Equal(4, painted.Texture.Width);
+        Assert.Equal(1, SpritePainter.CachedCount);
+    }
+
+    [Fact]
     public void SheetFramesSitInOneTextureWithTransparentBorders()
     {
         Color[] colors = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f)];
