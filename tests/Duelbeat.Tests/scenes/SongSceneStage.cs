@@ -7,13 +7,17 @@ using Duelbeat.Engine.Tests.Platform;
 using Duelbeat.Lanes;
 using Duelbeat.Scenes;
 using Duelbeat.Scenes.Song;
+using Duelbeat.Songs;
 
 namespace Duelbeat.Tests.Scenes;
 
 /// <summary>
 /// The song scene, headless on the virtual clock at 60 frames per second with the virtual audio
-/// device, a fresh data folder and an input script; <paramref name="scroll"/> is stored as the
-/// scroll setting first (null: none stored, so the lanes scroll down).
+/// device, a fresh data folder and an input script. It plays the click track in the place of
+/// <see cref="ClickTrackSongIndex"/>, or, with <paramref name="song"/>, that catalogue song with
+/// its own charts and no audio but what <paramref name="song"/>'s clips give (none unless a clip
+/// source is registered). <paramref name="scroll"/> is stored as the scroll setting first (null:
+/// none stored, so the lanes scroll down).
 /// </summary>
 internal sealed class SongSceneStage : IDisposable
 {
@@ -22,7 +26,10 @@ internal sealed class SongSceneStage : IDisposable
     private readonly bool consoleWasEnabled = Log.ConsoleEnabled;
     private readonly TemporaryFolder folder = new();
 
-    public SongSceneStage(bool autoplay, int? scroll = null)
+    /// <summary>The catalogue song whose charts and clips the click track stands in for: one with both vocal and instrumental tracks.</summary>
+    public const int ClickTrackSongIndex = 3;
+
+    public SongSceneStage(bool autoplay, int? scroll = null, int? song = null, VirtualAudioDevice? audio = null)
     {
         Log.ConsoleEnabled = false;
         SongScene.Autoplay = autoplay;
@@ -31,12 +38,15 @@ internal sealed class SongSceneStage : IDisposable
         {
             Clock = new VirtualClock(),
             Backend = Backend,
-            Audio = new VirtualAudioDevice(),
+            Audio = audio ?? new VirtualAudioDevice(),
             DataFolder = folder.Path,
             ScriptedInput = Script,
         });
         if (scroll is { } value)
             Prefs.SetInt("scrll", value);
+        if (song is null)
+            ClickTrackSong.InstallAs(ClickTrackSongIndex);
+        Prefs.SetInt(SongCatalog.SongIndexKey, song ?? ClickTrackSongIndex);
         SceneCatalog.Register(Host);
         Host.Start(SongScene.Name);
     }
@@ -58,6 +68,7 @@ internal sealed class SongSceneStage : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        AudioResources.RegisterClipSource(null);
         SongScene.Autoplay = false;
         Array.Clear(PlayerScore.Scores);
         Array.Clear(PlayerScoreRight.Scores);

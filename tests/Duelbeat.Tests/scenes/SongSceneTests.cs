@@ -10,12 +10,12 @@ namespace Duelbeat.Tests.Scenes;
 
 public sealed class SongSceneTests
 {
-    /// <summary>Long enough for the starter's delay, every arrow's travel and the last held note.</summary>
-    private static readonly double SongSeconds = ClickTrackSong.LengthSeconds + 4.0;
+    /// <summary>Long enough for the countdown, every arrow's travel and the last held note.</summary>
+    private static readonly double SongSeconds = ClickTrackSong.LengthSeconds + 7.5;
 
-    private static Chart PlayerSide => ClickTrackSong.Generate()[1].Chart;
+    private static Chart PlayerSide => ClickTrackSong.PlayerChart;
 
-    private static Chart OpponentSide => ClickTrackSong.Generate()[0].Chart;
+    private static Chart OpponentSide => ClickTrackSong.OpponentChart;
 
     [Theory]
     [InlineData(1)]
@@ -38,7 +38,7 @@ public sealed class SongSceneTests
         Assert.Equal(judgements.ExpectedScore(), player.Score);
         var heldSeconds = PlayerSide.Notes.Sum(note => note!.TrailLenght) / SongCharts.NotesSpeed;
         Assert.InRange(judgements.HoldTicks, (int)(heldSeconds / 0.1f) - 3, (int)(heldSeconds / 0.1f) + 1);
-        Assert.Equal("Lirra | Prelune\nScore: " + NumberFormat.Format(player.Score, "###,###,###") + " | Misses: 0\nAccuracy: 100.00%", player.ScoreText!.Content);
+        Assert.Equal("Vesko | Velloq\nScore: " + NumberFormat.Format(player.Score, "###,###,###") + " | Misses: 0\nAccuracy: 100.00%", player.ScoreText!.Content);
 
         Assert.Equal(0f, stage.Opponent.ComboBreaks);
         Assert.Equal(OpponentSide.Notes.Count + 1f, stage.Opponent.TotalNotes);
@@ -62,15 +62,15 @@ public sealed class SongSceneTests
         // An arrow that passes unhit breaks the combo but leaves the bar alone: only the opponent's 28 hits move it,
         // to 1.5 − (1.5 − 0.5) × 0.9875^28.
         Assert.Equal(0.79686f, stage.Bar.BarPosition, 1e-4f);
-        Assert.StartsWith("Lirra | Prelune\nScore:  | Misses: " + PlayerSide.Notes.Count + "\nAccuracy: 100.00%", stage.Player.ScoreText!.Content);
+        Assert.StartsWith("Vesko | Velloq\nScore:  | Misses: " + PlayerSide.Notes.Count + "\nAccuracy: 100.00%", stage.Player.ScoreText!.Content);
     }
 
     [Fact]
-    public void The_scene_wires_both_sides_by_id_and_plays_the_click_track_after_a_moment()
+    public void The_scene_wires_both_sides_by_id_and_plays_the_song_after_the_countdown()
     {
         using var log = Log.Capture();
         using var stage = new SongSceneStage(autoplay: false, scroll: 1);
-        stage.RunSeconds(0.5);
+        stage.RunSeconds(4.4);
 
         Assert.Same(PlayerChartRight.instance, stage.Player.LinkedChart);
         Assert.Same(PlayerChart.instance, stage.Opponent.LinkedChart);
@@ -79,7 +79,7 @@ public sealed class SongSceneTests
         Assert.False(ChartSpawner.instance!.Playing);
         Assert.Equal("Score:  | Combo Breaks: 0 | Accuracy: 100.00%", stage.Opponent.ScoreText!.Content);
 
-        stage.RunSeconds(1.0);
+        stage.RunSeconds(0.2);
         Assert.True(ChartSpawner.instance.Playing);
         Assert.True(ChartSpawnerRight.instance!.Playing);
         Assert.True(ChartSpawner.instance.Instruments!.isPlaying);

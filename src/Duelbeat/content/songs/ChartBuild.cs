@@ -45,7 +45,7 @@ public static class ChartBuild
         var songsFolder = Path.Combine(resourcesFolder, SongFiles.Folder);
         var songs = SongFiles.Names.Select(name => SongFiles.Load(songsFolder, name)).ToArray();
         var results = new List<Result>();
-        foreach (var generated in songs.SelectMany(SongCharts.Generate).Concat(ClickTrackSong.Generate()))
+        foreach (var generated in songs.SelectMany(SongCharts.Generate))
         {
             var path = Path.Combine(resourcesFolder, generated.ResourcePath + ChartFiles.Extension);
             var bytes = ChartFiles.Encode(generated.Chart);

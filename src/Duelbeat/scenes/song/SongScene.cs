@@ -7,14 +7,17 @@ using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.UI;
 using Duelbeat.Lanes;
 using Duelbeat.Scenes.Lanes;
+using Duelbeat.Scenes.Stage;
+using Duelbeat.Songs;
 
 namespace Duelbeat.Scenes.Song;
 
 /// <summary>
-/// The song scene: the opponent's lanes on the left play themselves, the player's on the right
-/// answer to the keys or the on-screen lane buttons, each side with its spawner, vocal track and
-/// score keeper, the versus bar between them, and the instrumental under both. It plays the test
-/// song, started a moment after the scene starts.
+/// The song scene: the stage dressed for the stored song, the opponent's lanes on the left playing
+/// themselves, the player's on the right answering to the keys or the on-screen lane buttons, each
+/// side with its spawner and score keeper, the versus bar, and the song's instrumental and the
+/// opponent's vocals under both. A countdown starts the song 4.5 s after the scene starts.
+/// The scene's own state is the first song's, which indices without a song keep.
 /// </summary>
 public static class SongScene
 {
@@ -43,18 +46,29 @@ public static class SongScene
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.BackgroundColor = Backdrop;
+        var stage = StageBuilder.Build();
 
-        var instrumental = Source("Instrumental", ClickTrackSong.Clicks);
-        var conductor = Spawner<ChartSpawner, PlayerChart>("Conductor", ClickTrackSong.OpponentChartPath, Source("Opponent Voice", ClickTrackSong.OpponentVoice));
+        // The first song's instrumental is the scene's own; a lazy clip, it costs nothing unless it plays.
+        var instrumental = Source("Instrumental", AudioResources.LoadClip(SongCatalog.Songs[0].InstrumentalClip));
+        var opponentVoice = Source("Opponent Voice", null);
+        var playerVoice = Source("Player Voice", null);
+        // Components start in creation order, and the spawners' start makes their sources' clips
+        // ready: the song's clips must be chosen first, or the first song's would be made instead.
+        new GameObject("Music").AddComponent<MusicController>().mysourcesong = instrumental;
+        new GameObject("Opponent Voice Controller").AddComponent<VoiceLeftController>().mysourcevoice = opponentVoice;
+        new GameObject("Player Voice Controller").AddComponent<VoiceRightController>().mysourcevoice = playerVoice;
+
+        // Both sides follow the opponent's vocals; only the player's lanes glide their volume, so a
+        // player's miss silences them until the next hit.
+        var conductor = Spawner<ChartSpawner, PlayerChart>("Conductor", SongCharts.OpponentPath, opponentVoice);
         conductor.Instruments = instrumental;
         conductor.SendBeatCalls = true;
-        var playerSpawner = Spawner<ChartSpawnerRight, PlayerChartRight>("Player Spawner", ClickTrackSong.PlayerChartPath, Source("Player Voice", ClickTrackSong.PlayerVoice));
+        var playerSpawner = Spawner<ChartSpawnerRight, PlayerChartRight>("Player Spawner", SongCharts.PlayerPath, opponentVoice);
 
         // The lane sets come before the bar: the bar's start reads the scroll direction that theirs sets.
         var opponent = LaneSetBuilder.Opponent(OpponentLanesPosition);
         opponent.ID = OpponentId;
         opponent.NotesSpeed = SongCharts.NotesSpeed;
-        opponent.Spawner = conductor;
         conductor.Player = opponent;
 
         var player = LaneSetBuilder.Player(PlayerLanesPosition);
@@ -68,30 +82,50 @@ public static class SongScene
         var canvas = UIFactory.Canvas().Transform;
         Keeper<PlayerScore, PlayerChart>("Opponent Score", opponent, canvas, OpponentLabelTop);
         Keeper<PlayerScoreRight, PlayerChartRight>("Player Score", player, canvas, PlayerLabelTop);
-        VersusBarBuilder.Build(canvas, opponent, player);
+        var bar = VersusBarBuilder.Build(canvas, opponent, player);
         LaneButtonsBuilder.Build(canvas, player);
 
-        var starter = new GameObject("Song Starter").AddComponent<SongStarter>();
-        starter.PlayerSpawner = playerSpawner;
-        starter.Conductor = conductor;
+        Countdown(stage);
+        new GameObject("Opponent").AddComponent<LeftHandler>().Lhandler = [.. stage.Opponents];
+        var barColor = new GameObject("Bar Colour").AddComponent<LeftBarColor>();
+        barColor.LBar = VersusBarBuilder.OpponentPart(bar);
+        barColor.LeftBarColour = [.. stage.BarColors];
         if (Autoplay)
             new GameObject("Autoplay").AddComponent<AutoplayKeys>().Lanes = player;
     }
 
-    private static AudioSource Source(string name, AudioClip clip)
+    /// <summary>The stage manager: it dresses <paramref name="stage"/> for the song and counts the song in.</summary>
+    private static void Countdown(StageObjects stage)
+    {
+        var manager = new GameObject("Game Manager").AddComponent<GameManager>();
+        manager.rd = stage.Countdown.Ready;
+        manager.s = stage.Countdown.Set;
+        manager.g = stage.Countdown.Go;
+        manager.ok = Source("Countdown", null);
+        manager._3 = AudioResources.LoadClip("sounds/intro3");
+        manager._2 = AudioResources.LoadClip("sounds/intro2");
+        manager._1 = AudioResources.LoadClip("sounds/intro1");
+        manager._go = AudioResources.LoadClip("sounds/introGo");
+        manager.bgs = [.. stage.Backgrounds];
+        manager.enemy = [.. stage.Crews];
+        manager.bf = [stage.Player];
+        manager.speaker = [stage.Speaker];
+    }
+
+    private static AudioSource Source(string name, AudioClip? clip)
     {
         var source = new GameObject(name).AddComponent<AudioSource>();
         source.clip = clip;
         return source;
     }
 
-    /// <summary>A spawner that plays <paramref name="chartPath"/> for every song index, with <paramref name="voice"/> as its vocal track.</summary>
-    private static TSpawner Spawner<TSpawner, TLanes>(string name, string chartPath, AudioSource voice)
+    /// <summary>A spawner with each song's chart at <paramref name="chartPath"/> of the song's name, and <paramref name="voice"/> as its vocal track.</summary>
+    private static TSpawner Spawner<TSpawner, TLanes>(string name, Func<string, string> chartPath, AudioSource voice)
         where TSpawner : ChartSpawnerBase<TSpawner, TLanes>, new()
         where TLanes : LaneControllerBase
     {
         var spawner = new GameObject(name).AddComponent<TSpawner>();
-        spawner.ChartFile = [.. Enumerable.Repeat(chartPath, ChartSpawnerBase<TSpawner, TLanes>.SongCount)];
+        spawner.ChartFile = [.. SongFiles.Names.Select(chartPath)];
         spawner.Vox = voice;
         return spawner;
     }

@@ -50,7 +50,7 @@ public sealed class ContentToolTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, Build(program));
         var written = Directory.GetFiles(ChartsFolder).Order().ToArray();
-        Assert.Equal(62, written.Length);
+        Assert.Equal(60, written.Length);
         Assert.All(written, file => Assert.Equal(File.ReadAllBytes(Path.Combine(ShippedSongs.ResourcesFolder, SongCharts.Folder, Path.GetFileName(file))), File.ReadAllBytes(file)));
         Assert.StartsWith("wrote charts/prelune-opponent.bytes: BPS ", output.ToString());
         var firstBytes = written.Select(File.ReadAllBytes).ToArray();
@@ -58,7 +58,7 @@ public sealed class ContentToolTests : IDisposable
         Assert.Equal(ExitCodes.Success, Build(program));
         Assert.Equal(firstBytes, written.Select(File.ReadAllBytes));
         Assert.StartsWith("unchanged charts/prelune-opponent.bytes: ", output.ToString());
-        Assert.EndsWith($"62 charts in {Path.GetDirectoryName(ChartsFolder)}: 0 written, 62 unchanged.{Environment.NewLine}", output.ToString());
+        Assert.EndsWith($"60 charts in {Path.GetDirectoryName(ChartsFolder)}: 0 written, 60 unchanged.{Environment.NewLine}", output.ToString());
         Assert.Equal("", errors.ToString());
     }
 

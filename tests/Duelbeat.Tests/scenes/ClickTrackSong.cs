@@ -1,19 +1,22 @@
 using Duelbeat.Charts;
 using Duelbeat.Content.Music;
+using Duelbeat.Content.Songs;
 using Duelbeat.Content.Synth;
 using Duelbeat.Engine.Audio;
+using Duelbeat.Songs;
 
-namespace Duelbeat.Content.Songs;
+namespace Duelbeat.Tests.Scenes;
 
 /// <summary>
-/// The song scene's test song: a metronome at 120 beats per minute, a bar of count-in, then
-/// three two-bar calls of the opponent, each echoed by the player in the next two bars, and a
-/// closing accent. Each side's vocal track is a bell note per chart note (pitch by lane), so a
-/// miss is heard as that side's track going quiet. Charts and clips come from the same patterns.
+/// A short song for the song scene's tests: a metronome at 120 beats per minute, a bar of
+/// count-in, then three two-bar calls of the opponent, each echoed by the player in the next two
+/// bars, and a closing accent. The vocal track is a bell note per chart note of either side
+/// (pitch by lane), so a miss is heard as the track going quiet. Charts and clips come from the
+/// same patterns, and <see cref="InstallAs"/> puts them in a catalogue song's place.
 /// </summary>
 public static class ClickTrackSong
 {
-    /// <summary>The name its chart files go by.</summary>
+    /// <summary>The name its charts go by.</summary>
     public const string Name = "clicktrack";
 
     private const double BeatSeconds = 0.5;
@@ -39,8 +42,7 @@ public static class ClickTrackSong
     ];
 
     private static readonly Lazy<AudioClip> clicks = new(() => InstrumentClip.Render("clicktrack-Inst", ClickEvents(), LengthSeconds, PeakLevel));
-    private static readonly Lazy<AudioClip> opponentVoice = new(() => InstrumentClip.Render("clicktrack-Opponent", BellEvents(Side.Opponent), LengthSeconds, PeakLevel));
-    private static readonly Lazy<AudioClip> playerVoice = new(() => InstrumentClip.Render("clicktrack-Player", BellEvents(Side.Player), LengthSeconds, PeakLevel));
+    private static readonly Lazy<AudioClip> voices = new(() => InstrumentClip.Render("clicktrack-Voices", [.. BellEvents(Side.Opponent), .. BellEvents(Side.Player)], LengthSeconds, PeakLevel));
 
     private enum Side
     {
@@ -51,24 +53,33 @@ public static class ClickTrackSong
     /// <summary>The length of every clip: the last accent and its ring.</summary>
     public static double LengthSeconds => EndBeat * BeatSeconds + TailSeconds;
 
-    /// <summary>The resource path of the opponent's chart.</summary>
-    public static string OpponentChartPath => SongCharts.OpponentPath(Name);
-
-    /// <summary>The resource path of the player's chart.</summary>
-    public static string PlayerChartPath => SongCharts.PlayerPath(Name);
-
     /// <summary>The metronome, the instrumental track.</summary>
     public static AudioClip Clicks => clicks.Value;
 
-    /// <summary>The opponent's vocal track.</summary>
-    public static AudioClip OpponentVoice => opponentVoice.Value;
+    /// <summary>Both sides' bells, the vocal track.</summary>
+    public static AudioClip Voices => voices.Value;
 
-    /// <summary>The player's vocal track.</summary>
-    public static AudioClip PlayerVoice => playerVoice.Value;
+    /// <summary>The opponent's chart.</summary>
+    public static Chart OpponentChart => ChartOf(Side.Opponent);
 
-    /// <summary>The opponent's and the player's charts, in that order, with their resource paths.</summary>
-    public static IReadOnlyList<GeneratedChart> Generate() =>
-        [new(OpponentChartPath, ChartOf(Side.Opponent)), new(PlayerChartPath, ChartOf(Side.Player))];
+    /// <summary>The player's chart.</summary>
+    public static Chart PlayerChart => ChartOf(Side.Player);
+
+    /// <summary>
+    /// Makes the song scene play this song for catalogue song <paramref name="songIndex"/>: its
+    /// charts saved in the data folder where that song's are looked up first, and its clips served
+    /// for that song's clip paths, beside the game's short sounds. Needs a host with a data folder; undo the clips with
+    /// <c>AudioResources.RegisterClipSource(null)</c>.
+    /// </summary>
+    public static void InstallAs(int songIndex)
+    {
+        var name = SongFiles.Names[songIndex];
+        var song = SongCatalog.Songs[songIndex];
+        ChartFiles.Save(OpponentChart, SongCharts.OpponentPath(name));
+        ChartFiles.Save(PlayerChart, SongCharts.PlayerPath(name));
+        AudioResources.RegisterClipSource(path =>
+            path == song.InstrumentalClip ? Clicks : path == song.OpponentVocalClip ? Voices : ShortSounds.Make(path));
+    }
 
     private static Chart ChartOf(Side side)
     {
