@@ -38,7 +38,7 @@ public sealed class GameHost : IDisposable
         World.Current = world;
         Time.Reset(() => clock.NowSeconds - startSeconds);
         Application.Reset();
-        ConfigureStorage(options.DataFolder);
+        ConfigureStorage(options.DataFolder, options.LogFileName);
         Input.Input.Reset(options.ScriptedInput, options.DataFolder);
         Display.Reset(Backend);
         UI.EventSystem.Reset();
@@ -207,7 +207,7 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private static void ConfigureStorage(string? dataFolder)
+    private static void ConfigureStorage(string? dataFolder, string logFileName)
     {
         if (dataFolder is null)
         {
@@ -216,7 +216,7 @@ public sealed class GameHost : IDisposable
             return;
         }
         Application.Configure(dataFolder);
-        Log.OpenFile(Path.Combine(dataFolder, "duelbeat.log"));
+        Log.OpenFile(Path.Combine(dataFolder, logFileName));
         Prefs.Use(new KeyValueStore(Path.Combine(dataFolder, "prefs.json")));
         Resources.Configure([Path.Combine(dataFolder, DataFolder.ResourcesFolderName), Resources.ShippedRoot]);
     }

@@ -1,36 +1,32 @@
 namespace Duelbeat.Engine.Platform;
 
-/// <summary>Finds and prepares the per-user folder that holds the game's settings, progress and saved charts.</summary>
+/// <summary>Finds and prepares the per-user folder that holds the game's settings, progress and saved resources.</summary>
 public static class DataFolder
 {
-    /// <summary>Environment variable that overrides the data folder when set and non-empty.</summary>
-    public const string EnvironmentVariable = "DUELBEAT_DATA";
-
-    /// <summary>Name of the subfolder that holds the player's own resources.</summary>
+    /// <summary>Name of the subfolder that holds the user's own resources.</summary>
     public const string ResourcesFolderName = "Resources";
-
-    private const string FolderName = "Duelbeat";
 
     /// <summary>
     /// The full path of the data folder: <paramref name="commandLineOverride"/> when given, else
-    /// <see cref="EnvironmentVariable"/> when non-empty, else the per-user folder of this platform
-    /// (Linux: $XDG_DATA_HOME/Duelbeat or ~/.local/share/Duelbeat; Windows: %APPDATA%\Duelbeat;
-    /// macOS: ~/Library/Application Support/Duelbeat). Creates nothing.
+    /// the location's environment variable when non-empty, else the location's folder in the
+    /// per-user folder of this platform (Linux: $XDG_DATA_HOME or ~/.local/share; Windows:
+    /// %APPDATA%; macOS: ~/Library/Application Support). Creates nothing.
     /// </summary>
-    public static string Resolve(string? commandLineOverride)
+    public static string Resolve(string? commandLineOverride, DataFolderLocation location)
     {
+        ArgumentNullException.ThrowIfNull(location);
         if (!string.IsNullOrEmpty(commandLineOverride))
         {
             return Path.GetFullPath(commandLineOverride);
         }
 
-        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var fromEnvironment = Environment.GetEnvironmentVariable(location.EnvironmentVariable);
         if (!string.IsNullOrEmpty(fromEnvironment))
         {
             return Path.GetFullPath(fromEnvironment);
         }
 
-        return Path.GetFullPath(Path.Combine(PerUserBaseFolder(), FolderName));
+        return Path.GetFullPath(Path.Combine(PerUserBaseFolder(), location.FolderName));
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ public sealed class KeyValueStore
 {
     private readonly Dictionary<string, object> values;
 
-    // Set when the file exists but could not be read: it may hold the player's progress, so it is never replaced.
+    // Set when the file exists but could not be read: it may hold the user's progress, so it is never replaced.
     private readonly bool keepUnreadableFile;
     private bool refusalLogged;
 

@@ -15,6 +15,10 @@ public static class GameLauncher
 {
     private const string WindowTitle = "Duelbeat";
     private const int TargetFrameRate = 60;
+    private const string LogFileName = "duelbeat.log";
+
+    /// <summary>The game's data folder is "Duelbeat" in the per-user folder, or where DUELBEAT_DATA points.</summary>
+    private static readonly DataFolderLocation DataLocation = new("Duelbeat", "DUELBEAT_DATA");
 
     /// <summary>
     /// Runs the game as the command line <paramref name="arguments"/> asks and returns the exit
@@ -62,7 +66,7 @@ public static class GameLauncher
     /// <summary>The usable data folder, or null (settings kept in memory) when it cannot be used.</summary>
     private static string? PrepareDataFolder(string? commandLineOverride)
     {
-        var folder = DataFolder.Resolve(commandLineOverride);
+        var folder = DataFolder.Resolve(commandLineOverride, DataLocation);
         if (DataFolder.TryEnsureExists(folder, out var error))
             return folder;
         Log.Warning($"{error?.TrimEnd('.')}. Settings and saves won't be kept this run.");
@@ -95,6 +99,7 @@ public static class GameLauncher
             // A window run tries the sound card; without one the host falls back to silent output with one line.
             Audio = options.Headless ? new NullAudioDevice() : new RaylibAudioDevice(),
             DataFolder = dataFolder,
+            LogFileName = LogFileName,
             TargetFrameRate = TargetFrameRate,
         });
         if (screenshot is not null)

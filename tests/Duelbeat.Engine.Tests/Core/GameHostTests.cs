@@ -29,14 +29,14 @@ public sealed class GameHostTests : IDisposable
     public void AHostWithADataFolderKeepsSettingsAndResourcesThereAndCommitsOnQuit()
     {
         using var folder = new TemporaryFolder();
-        using (new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder.Path }))
+        using (new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder.Path, LogFileName = "sample.log" }))
         {
             Assert.Equal(folder.Path, Application.DataFolder);
             Assert.Equal(folder.Combine("Resources"), Resources.UserRoot);
             Log.Info("first run");
             Prefs.SetInt("play", 4);
         }
-        Assert.Contains("first run", File.ReadAllText(folder.Combine("duelbeat.log")));
+        Assert.Contains("first run", File.ReadAllText(folder.Combine("sample.log")));
 
         using (new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder.Path }))
             Assert.Equal(4, Prefs.GetInt("play"));

@@ -5,15 +5,16 @@ namespace Duelbeat.Engine.Tests.Platform;
 public sealed class DataFolderTests
 {
     private static readonly string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    private static readonly DataFolderLocation location = new("Sample Game", "SAMPLE_GAME_DATA");
 
     [Theory]
     [InlineData("/games/cli", "/games/env", "/xdg", "/games/cli")]
     [InlineData(null, "/games/env", "/xdg", "/games/env")]
     [InlineData("", "/games/env", "/xdg", "/games/env")]
-    [InlineData(null, "", "/xdg/data", "/xdg/data/Duelbeat")]
-    [InlineData(null, null, null, "~/.local/share/Duelbeat")]
-    [InlineData(null, null, "", "~/.local/share/Duelbeat")]
-    [InlineData(null, null, "relative/data", "~/.local/share/Duelbeat")]
+    [InlineData(null, "", "/xdg/data", "/xdg/data/Sample Game")]
+    [InlineData(null, null, null, "~/.local/share/Sample Game")]
+    [InlineData(null, null, "", "~/.local/share/Sample Game")]
+    [InlineData(null, null, "relative/data", "~/.local/share/Sample Game")]
     public void LinuxFolderComesFromOverrideThenEnvironmentThenXdg(string? commandLine, string? environment, string? xdgDataHome, string expected)
     {
         if (!OperatingSystem.IsLinux())
@@ -22,16 +23,16 @@ public sealed class DataFolderTests
         }
 
         using var scope = new EnvironmentScope()
-            .Set(DataFolder.EnvironmentVariable, environment)
+            .Set(location.EnvironmentVariable, environment)
             .Set("XDG_DATA_HOME", xdgDataHome);
 
-        Assert.Equal(expected.Replace("~", home), DataFolder.Resolve(commandLine));
+        Assert.Equal(expected.Replace("~", home), DataFolder.Resolve(commandLine, location));
     }
 
     [Fact]
     public void RelativeOverrideBecomesFullPath()
     {
-        Assert.Equal(Path.GetFullPath("my-data"), DataFolder.Resolve("my-data"));
+        Assert.Equal(Path.GetFullPath("my-data"), DataFolder.Resolve("my-data", location));
     }
 
     [Fact]
