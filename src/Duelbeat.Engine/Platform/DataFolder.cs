@@ -31,23 +31,50 @@ public static class DataFolder
 
     /// <summary>
     /// Creates <paramref name="folder"/> and its Resources subfolder and checks that both can be
-    /// written (a probe file is written and deleted). False with a message in
-    /// <paramref name="error"/> when not; logs nothing.
+    /// written (a probe file is written and deleted). A folder that exists and can be read but not
+    /// written is <see cref="DataFolderAccess.ReadOnly"/>: what it holds still loads. Anything but
+    /// <see cref="DataFolderAccess.Writable"/> comes with a message in <paramref name="problem"/>
+    /// naming the folder; logs nothing.
     /// </summary>
-    public static bool TryEnsureExists(string folder, out string? error)
+    public static DataFolderAccess Prepare(string folder, out string? problem) => Prepare(folder, ProbeWritable, out problem);
+
+    /// <summary><see cref="Prepare(string, out string?)"/> with the write check given (tests refuse writes this way even as root).</summary>
+    internal static DataFolderAccess Prepare(string folder, Action<string> probeWritable, out string? problem)
     {
         try
         {
             var resources = Path.Combine(folder, ResourcesFolderName);
             Directory.CreateDirectory(resources);
-            ProbeWritable(folder);
-            ProbeWritable(resources);
-            error = null;
+            probeWritable(folder);
+            probeWritable(resources);
+            problem = null;
+            return DataFolderAccess.Writable;
+        }
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
+        {
+            if (CanList(folder))
+            {
+                // The denial names the probe file, which the user never made; say what it means.
+                var reason = exception is UnauthorizedAccessException ? "permission denied" : exception.Message.TrimEnd('.');
+                problem = $"The data folder {folder} cannot be written ({reason})";
+                return DataFolderAccess.ReadOnly;
+            }
+            problem = $"The data folder {folder} cannot be used: {exception.Message}";
+            return DataFolderAccess.Unusable;
+        }
+    }
+
+    private static bool CanList(string folder)
+    {
+        try
+        {
+            // Listing shows the folder can be read, which is all loading needs.
+            using var entries = Directory.EnumerateFileSystemEntries(folder).GetEnumerator();
+            entries.MoveNext();
             return true;
         }
         catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
         {
-            error = $"The data folder {folder} cannot be used: {exception.Message}";
             return false;
         }
     }

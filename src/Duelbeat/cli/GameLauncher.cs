@@ -63,14 +63,21 @@ public static class GameLauncher
         return ExitCodes.Usage;
     }
 
-    /// <summary>The usable data folder, or null (settings kept in memory) when it cannot be used.</summary>
-    private static string? PrepareDataFolder(string? commandLineOverride)
+    /// <summary>The data folder and whether it is only read; no folder (settings kept in memory) when it cannot be used.</summary>
+    private static (string? Folder, bool ReadOnly) PrepareDataFolder(string? commandLineOverride)
     {
         var folder = DataFolder.Resolve(commandLineOverride, DataLocation);
-        if (DataFolder.TryEnsureExists(folder, out var error))
-            return folder;
-        Log.Warning($"{error?.TrimEnd('.')}. Settings and saves won't be kept this run.");
-        return null;
+        switch (DataFolder.Prepare(folder, out var problem))
+        {
+            case DataFolderAccess.Writable:
+                return (folder, false);
+            case DataFolderAccess.ReadOnly:
+                Log.Warning($"{problem}. Settings and key bindings are read from it, but nothing is saved this run.");
+                return (folder, true);
+            default:
+                Log.Warning($"{problem?.TrimEnd('.')}. Settings and saves won't be kept this run.");
+                return (null, false);
+        }
     }
 
     /// <summary>The headless backend or a new window; null with a one-line <paramref name="error"/> when the window cannot open.</summary>
@@ -83,7 +90,7 @@ public static class GameLauncher
         return RaylibBackend.TryOpen(WindowTitle, fontPath, out var window, out error) ? window : null;
     }
 
-    private static int RunGame(LaunchOptions options, IPlatformBackend backend, string? dataFolder)
+    private static int RunGame(LaunchOptions options, IPlatformBackend backend, (string? Folder, bool ReadOnly) dataFolder)
     {
         var limits = new RunLimits { MaxSeconds = options.Seconds, MaxFrames = options.Frames };
         var runTime = new Stopwatch();
@@ -98,7 +105,8 @@ public static class GameLauncher
             Backend = backend,
             // A window run tries the sound card; without one the host falls back to silent output with one line.
             Audio = options.Headless ? new NullAudioDevice() : new RaylibAudioDevice(),
-            DataFolder = dataFolder,
+            DataFolder = dataFolder.Folder,
+            DataFolderReadOnly = dataFolder.ReadOnly,
             LogFileName = LogFileName,
             TargetFrameRate = TargetFrameRate,
         });
@@ -110,7 +118,7 @@ public static class GameLauncher
         SongLibrary.RegisterShipped();
         SongScene.Autoplay = options.Autoplay;
         var mode = options.Headless ? "headless" : "window";
-        Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {dataFolder ?? "none (not saved)"}");
+        Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {DescribeDataFolder(dataFolder)}");
         host.Start(options.Scene);
         if (options.TestTone)
             TestTone.Play();
@@ -123,6 +131,13 @@ public static class GameLauncher
         var reported = options.Report is not { } reportPath || WriteReport(reportPath, frames, runSeconds);
         return screenshot is { Saved: false } || !reported ? ExitCodes.Failure : ExitCodes.Success;
     }
+
+    private static string DescribeDataFolder((string? Folder, bool ReadOnly) dataFolder) => dataFolder switch
+    {
+        (null, _) => "none (not saved)",
+        (var folder, true) => $"{folder} (read only, not saved)",
+        (var folder, false) => folder,
+    };
 
     private static bool WriteReport(string path, long frames, double runSeconds)
     {

@@ -43,6 +43,34 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void AReadOnlyDataFolderIsReadAndNeverWritten()
+    {
+        using var folder = new TemporaryFolder();
+        var saved = new KeyValueStore(folder.Combine("prefs.json"));
+        saved.SetInt("play", 4);
+        Assert.True(saved.Save());
+        File.WriteAllText(folder.Combine("input.json"), """{ "Right": ["L"] }""");
+        var before = Directory.GetFileSystemEntries(folder.Path).Order().ToArray();
+        var storeBefore = File.ReadAllBytes(folder.Combine("prefs.json"));
+
+        using (var capture = Log.Capture())
+        using (new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder.Path, DataFolderReadOnly = true }))
+        {
+            Assert.Equal(4, Prefs.GetInt("play"));
+            Assert.True(Engine.Input.Input.Bindings.TryGetKeys("Right", out var right));
+            Assert.Equal([Engine.Input.Key.L], right);
+            Assert.Equal(folder.Combine("Resources"), Resources.UserRoot);
+            Prefs.SetInt("play", 5);
+            Assert.False(Prefs.Save());
+            Assert.Equal(5, Prefs.GetInt("play"));
+            Assert.Empty(capture.Lines);
+        }
+
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder.Path).Order().ToArray());
+        Assert.Equal(storeBefore, File.ReadAllBytes(folder.Combine("prefs.json")));
+    }
+
+    [Fact]
     public void OnlyOneHostRunsAtATimeAndDisposingTearsTheSceneDown()
     {
         var host = TestHost.Create();

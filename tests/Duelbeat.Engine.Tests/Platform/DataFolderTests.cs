@@ -36,12 +36,12 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void EnsureExistsCreatesTheFolderAndItsResourcesAndLeavesNoProbe()
+    public void PrepareCreatesTheFolderAndItsResourcesAndLeavesNoProbe()
     {
         using var folder = new TemporaryFolder();
         var data = folder.Combine("nested", "data");
 
-        Assert.True(DataFolder.TryEnsureExists(data, out var error));
+        Assert.Equal(DataFolderAccess.Writable, DataFolder.Prepare(data, out var error));
 
         Assert.Null(error);
         Assert.True(Directory.Exists(Path.Combine(data, "Resources")));
@@ -50,15 +50,28 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void EnsureExistsExplainsAFolderThatCannotBeMade()
+    public void PrepareExplainsAFolderThatCannotBeMade()
     {
         using var folder = new TemporaryFolder();
         File.WriteAllText(folder.Combine("a-file"), "");
         var data = folder.Combine("a-file", "data");
 
-        Assert.False(DataFolder.TryEnsureExists(data, out var error));
+        Assert.Equal(DataFolderAccess.Unusable, DataFolder.Prepare(data, out var error));
 
         Assert.NotNull(error);
         Assert.Contains(data, error);
+    }
+
+    [Fact]
+    public void AFolderThatCanBeReadButNotWrittenIsReadOnly()
+    {
+        using var folder = new TemporaryFolder();
+        Directory.CreateDirectory(folder.Combine("Resources"));
+        File.WriteAllText(folder.Combine("prefs.json"), "{}");
+
+        var access = DataFolder.Prepare(folder.Path, _ => throw new UnauthorizedAccessException("Access to the path '.write-probe' is denied."), out var error);
+
+        Assert.Equal(DataFolderAccess.ReadOnly, access);
+        Assert.Equal($"The data folder {folder.Path} cannot be written (permission denied)", error);
     }
 }
