@@ -15,7 +15,7 @@ public static class AtomicFile
         var folder = Path.GetDirectoryName(fullPath) ?? throw new IOException("the path names no folder");
         Directory.CreateDirectory(folder);
         // A name of its own, so that two copies of the game saving at once never share one.
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+        var temporary = Path.Combine(folder, TemporaryFileNames.For(Path.GetFileName(fullPath)));
         try
         {
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
