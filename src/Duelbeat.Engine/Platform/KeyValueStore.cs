@@ -23,11 +23,17 @@ public sealed class KeyValueStore
     /// and a file that cannot be read is left alone; either way one warning is logged and the
     /// store starts empty. A <paramref name="readOnly"/> store loads the file but never touches
     /// it: a damaged one stays where it is, and <see cref="Save"/> keeps changes in memory.
+    /// Otherwise the temporary files of commits that a crash cut short are removed.
     /// </summary>
     public KeyValueStore(string? filePath, bool readOnly = false)
     {
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
         this.readOnly = readOnly;
+        if (FilePath is not null && !readOnly)
+        {
+            AtomicFile.RemoveStrayTemporaries(FilePath);
+        }
+
         values = FilePath is null ? new Dictionary<string, object>(StringComparer.Ordinal) : Load(FilePath, readOnly, out keepUnreadableFile);
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -17,11 +18,28 @@ internal static class TemporaryFileNames
 
     private const int TagHexDigits = 8;
     private const int RandomHexDigits = 16;
+    private const int LegacyRandomHexDigits = 32;
     private const string Extension = ".tmp";
+    private static readonly SearchValues<char> LowerHexDigits = SearchValues.Create("0123456789abcdef");
 
     /// <summary>A new temporary name for the file named <paramref name="fileName"/> (no folder), never used before.</summary>
     public static string For(string fileName) =>
         $"{Stem(fileName)}{RandomNumberGenerator.GetHexString(RandomHexDigits, lowercase: true)}{Extension}";
+
+    /// <summary>
+    /// Whether <paramref name="candidate"/> is exactly a temporary name of the file named
+    /// <paramref name="fileName"/>: one made by <see cref="For"/>, or one of the longer
+    /// ".&lt;name&gt;.&lt;32 hex&gt;.tmp" names earlier versions made.
+    /// </summary>
+    public static bool IsTemporaryOf(string candidate, string fileName) =>
+        IsStemHexExtension(candidate, Stem(fileName), RandomHexDigits)
+        || IsStemHexExtension(candidate, $".{fileName}.", LegacyRandomHexDigits);
+
+    private static bool IsStemHexExtension(string candidate, string stem, int hexDigits) =>
+        candidate.Length == stem.Length + hexDigits + Extension.Length
+        && candidate.StartsWith(stem, StringComparison.Ordinal)
+        && candidate.EndsWith(Extension, StringComparison.Ordinal)
+        && !candidate.AsSpan(stem.Length, hexDigits).ContainsAnyExcept(LowerHexDigits);
 
     /// <summary>".&lt;name, cut&gt;.&lt;tag&gt;.": what every temporary name of the file starts with.</summary>
     private static string Stem(string fileName)
