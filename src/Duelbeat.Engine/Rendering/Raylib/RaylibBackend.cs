@@ -80,6 +80,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
         SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
         SetExitKey(KeyboardKey.Null);
+        RaylibInput.HearMouseButtons();
         // Line breaks advance by exactly the text size, as MeasureText reports and at any scale.
         SetTextLineSpacing(0);
         var loaded = TryLoadFont(fontPath, out var font);
