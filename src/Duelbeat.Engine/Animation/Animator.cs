@@ -6,8 +6,8 @@ namespace Duelbeat.Engine.Animation;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: shows the current state's frames on
 /// the object's <see cref="SpriteRenderer"/> and applies its pose, in game time. It advances
-/// after the frame's updates and timed tasks, so a trigger set anywhere in a frame (a beat
-/// raised by a timed task, a hit judged in any component's update) shows in that frame's
+/// after the frame's updates and timed tasks, so a trigger set anywhere in a frame (by a
+/// timed task, or in any component's update) shows in that frame's
 /// picture. Triggers are taken in the order they were set and then dropped whether or not
 /// they led anywhere, so a trigger never fires long after it was meant. Triggers and
 /// parameters the controller does not know are ignored.

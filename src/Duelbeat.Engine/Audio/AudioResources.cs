@@ -3,11 +3,11 @@ using Duelbeat.Engine.Platform;
 namespace Duelbeat.Engine.Audio;
 
 /// <summary>
-/// Loads audio clips by resource path without extension (for example "velloq/velloq-Inst"),
+/// Loads audio clips by resource path without extension (for example "music/theme"),
 /// through the engine's resource roots. A clip loaded again while it is still in use, or while
 /// it is among the clips used last (512 MB of samples), is the same clip and is not read or
 /// made again; others may be freed.
-/// Lookup order: a real audio file in the player's data folder, then the registered clip
+/// Lookup order: a real audio file in the user's data folder, then the registered clip
 /// source (procedural clips), then the shipped files. Within a folder the file types are tried
 /// as .wav, .ogg, .mp3, .flac (lower case, then upper case). A path with no audio file gives
 /// none, silently; a damaged audio file gives none with one warning.
@@ -21,7 +21,7 @@ public static class AudioResources
     private static Func<string, AudioClip?>? clipSource;
 
     /// <summary>
-    /// Sets the one source of procedural clips, asked with the resource path when the player's
+    /// Sets the one source of procedural clips, asked with the resource path when the user's
     /// data folder has no audio file there (null removes it). What it returns is cached like a
     /// loaded file; an exception from it is logged as a warning and the shipped files are tried.
     /// </summary>
@@ -54,11 +54,11 @@ public static class AudioResources
     private static bool TryFind(string resourcePath, out AudioClip? clip)
     {
         var roots = Resources.Roots;
-        // The first root is the player's own unless only the shipped folder is configured.
-        var playerRoots = roots.Count > 0 && !IsShippedRoot(roots[0]) ? 1 : 0;
+        // The first root is the user's own unless only the shipped folder is configured.
+        var userRoots = roots.Count > 0 && !IsShippedRoot(roots[0]) ? 1 : 0;
         for (var i = 0; i < roots.Count; i++)
         {
-            if (i == playerRoots && TryClipSource(resourcePath, out clip))
+            if (i == userRoots && TryClipSource(resourcePath, out clip))
                 return true;
             if (Resources.LocateIn(roots[i], resourcePath, Extensions) is { } file)
             {
@@ -66,7 +66,7 @@ public static class AudioResources
                 return true;
             }
         }
-        if (playerRoots == roots.Count && TryClipSource(resourcePath, out clip))
+        if (userRoots == roots.Count && TryClipSource(resourcePath, out clip))
             return true;
         clip = null;
         return false;

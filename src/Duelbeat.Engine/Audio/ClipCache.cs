@@ -3,10 +3,11 @@ namespace Duelbeat.Engine.Audio;
 /// <summary>
 /// Loaded clips by resource path. The clips used most recently are held up to a budget of
 /// sample bytes; older ones are only remembered weakly, so a clip that a source still plays is
-/// handed out again as the same clip, while one that nothing uses any more can be freed. A song
-/// is some 70 MB of samples per stem, so holding every song a long session touched would take
-/// gigabytes. A lazy clip costs nothing until its samples are made, which may happen on a worker
-/// long after it was loaded, so what is held is weighed afresh whenever a clip is taken in.
+/// handed out again as the same clip, while one that nothing uses any more can be freed. A few
+/// minutes of stereo music is some 70 MB of samples, so holding every clip a long session
+/// touched would take gigabytes. A lazy clip costs nothing until its samples are made, which may
+/// happen on a worker long after it was loaded, so what is held is weighed afresh whenever a clip
+/// is taken in.
 /// </summary>
 internal sealed class ClipCache
 {

@@ -20,7 +20,7 @@ public sealed class NullAudioDevice : AudioDevice
 
     internal override bool TryStart(Mixer mixer, DspClock clock, out string? error)
     {
-        thread = new Thread(() => Run(mixer, clock)) { IsBackground = true, Name = "Duelbeat silent audio" };
+        thread = new Thread(() => Run(mixer, clock)) { IsBackground = true, Name = "Silent audio output" };
         thread.Start();
         error = null;
         return true;

@@ -49,9 +49,9 @@ public sealed unsafe class RaylibAudioDevice : AudioDevice
             return false;
         }
 
-        // raylib reports a missing sound card on its own at warning level; the host logs one line instead.
+        // raylib and the system's sound library report a missing sound card on their own; the host logs one line instead.
         SetTraceLogLevel(TraceLogLevel.Error);
-        InitAudioDevice();
+        SoundLibraryMessages.Silence(InitAudioDevice);
         if (!IsAudioDeviceReady())
         {
             SetTraceLogLevel(TraceLogLevel.Warning);

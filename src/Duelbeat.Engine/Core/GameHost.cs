@@ -38,7 +38,7 @@ public sealed class GameHost : IDisposable
         World.Current = world;
         Time.Reset(() => clock.NowSeconds - startSeconds);
         Application.Reset();
-        ConfigureStorage(options.DataFolder);
+        ConfigureStorage(options);
         Input.Input.Reset(options.ScriptedInput, options.DataFolder);
         Display.Reset(Backend);
         UI.EventSystem.Reset();
@@ -207,17 +207,18 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private static void ConfigureStorage(string? dataFolder)
+    private static void ConfigureStorage(GameHostOptions options)
     {
-        if (dataFolder is null)
+        if (options.DataFolder is not { } dataFolder)
         {
             Prefs.Use(new KeyValueStore(null));
             Resources.Configure([Resources.ShippedRoot]);
             return;
         }
         Application.Configure(dataFolder);
-        Log.OpenFile(Path.Combine(dataFolder, "duelbeat.log"));
-        Prefs.Use(new KeyValueStore(Path.Combine(dataFolder, "prefs.json")));
+        if (!options.DataFolderReadOnly)
+            Log.OpenFile(Path.Combine(dataFolder, options.LogFileName));
+        Prefs.Use(new KeyValueStore(Path.Combine(dataFolder, "prefs.json"), options.DataFolderReadOnly));
         Resources.Configure([Path.Combine(dataFolder, DataFolder.ResourcesFolderName), Resources.ShippedRoot]);
     }
 

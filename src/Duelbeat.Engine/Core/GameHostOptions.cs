@@ -22,6 +22,15 @@ public sealed record GameHostOptions
     /// <summary>The user data folder (settings, saves, log); null keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// True when <see cref="DataFolder"/> can be read but not written: settings, key bindings and
+    /// resources load from it, and nothing is saved there (no log file either).
+    /// </summary>
+    public bool DataFolderReadOnly { get; init; }
+
+    /// <summary>The log file's name in <see cref="DataFolder"/>; the log of the run before is kept beside it as "NAME.previous.log".</summary>
+    public string LogFileName { get; init; } = "game.log";
+
     /// <summary>Frames per second the real-time loop aims for; 0 or less runs unpaced.</summary>
     public int TargetFrameRate { get; init; } = 60;
 

@@ -3,7 +3,7 @@ namespace Duelbeat.Engine.Core;
 /// <summary>
 /// A stored builder that makes a fresh copy of an object tree each time it is instantiated:
 /// the scene sets it up once (sprites, components, their references) and game code makes
-/// instances of it, such as one arrow per note.
+/// instances of it, such as one sprite per spawned item.
 /// </summary>
 public sealed class Template(string name, Action<GameObject> build)
 {

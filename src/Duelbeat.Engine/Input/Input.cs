@@ -5,7 +5,7 @@ using Duelbeat.Engine.Platform;
 namespace Duelbeat.Engine.Input;
 
 /// <summary>
-/// What the player is doing with keys, buttons, mouse and touch, as seen by this frame. The
+/// What the user is doing with keys, buttons, mouse and touch, as seen by this frame. The
 /// input is read once at the start of a frame, so every part of the frame (fixed steps,
 /// updates, user interface) sees the same state. A key changes at most once per frame: a quick
 /// tap reads as went down (and held) in one frame and went up in the next, so no tap is lost.

@@ -6,8 +6,8 @@ namespace Duelbeat.Engine.Input;
 /// <summary>
 /// Named buttons and the keys that work them. "Right", "Left", "Down" and "Up" start on the
 /// arrow keys, "Submit" on Return and the keypad's Enter, "Cancel" on Escape. A settings file can rebind
-/// them (and add buttons): a JSON object from button name to a list of <see cref="Key"/> names,
-/// for example <c>{ "Right": ["RightArrow", "L"] }</c>.
+/// them: a JSON object from button name to a list of <see cref="Key"/> names (or one name),
+/// for example <c>{ "Right": ["RightArrow", "L"], "Up": "W" }</c>.
 /// </summary>
 public sealed class InputBindings
 {
@@ -50,9 +50,12 @@ public sealed class InputBindings
     }
 
     /// <summary>
-    /// Applies the bindings in the settings file at <paramref name="path"/>. A missing file
-    /// changes nothing; a damaged file logs one warning and changes nothing; an entry that is
-    /// not a list of known key names logs one warning and that button keeps its keys.
+    /// Applies the bindings in the settings file at <paramref name="path"/>: each entry names a
+    /// bound button and gives a list of key names, or one key name. A missing file changes
+    /// nothing; a damaged file logs one warning and changes nothing. Every other fault logs one
+    /// warning naming the button (and the key) and spoils only itself: an unknown button is
+    /// skipped, an unknown key is left out of its button's list, and a button left with no known
+    /// key keeps its keys.
     /// </summary>
     public void LoadFrom(string path)
     {
@@ -76,29 +79,38 @@ public sealed class InputBindings
                 return;
             }
             foreach (var entry in document.RootElement.EnumerateObject())
-            {
-                if (entry.Name.Length > 0 && TryReadKeys(entry.Value, out var keys))
-                    keysByButton[entry.Name] = keys;
-                else
-                    Log.Warning($"Input settings {path}: '{entry.Name}' is not a list of key names; it keeps its keys.");
-            }
+                ApplyEntry(path, entry);
         }
     }
 
-    private static bool TryReadKeys(JsonElement value, out Key[] keys)
+    private void ApplyEntry(string path, JsonProperty entry)
     {
-        keys = [];
-        if (value.ValueKind != JsonValueKind.Array)
-            return false;
-        var read = new List<Key>();
-        foreach (var item in value.EnumerateArray())
+        if (!keysByButton.ContainsKey(entry.Name))
         {
-            if (item.ValueKind != JsonValueKind.String || !TryParseKey(item.GetString()!, out var key))
-                return false;
-            read.Add(key);
+            Log.Warning($"Input settings {path}: there is no button '{entry.Name}' (the buttons are {string.Join(", ", keysByButton.Keys)}); it is skipped.");
+            return;
         }
-        keys = [.. read];
-        return true;
+        var items = entry.Value.ValueKind switch
+        {
+            JsonValueKind.Array => [.. entry.Value.EnumerateArray()],
+            _ => new[] { entry.Value },
+        };
+        var keys = new List<Key>();
+        var faults = new List<string>();
+        foreach (var item in items)
+        {
+            if (item.ValueKind == JsonValueKind.String && TryParseKey(item.GetString()!, out var key))
+                keys.Add(key);
+            else
+                faults.Add(item.ValueKind == JsonValueKind.String ? $"there is no key '{item.GetString()}'" : $"{item.GetRawText()} is not a key name");
+        }
+        // An empty list is kept: it unbinds the button on purpose.
+        var applied = keys.Count > 0 || faults.Count == 0;
+        var outcome = applied ? "it is left out" : "the button keeps its keys";
+        foreach (var fault in faults)
+            Log.Warning($"Input settings {path}: '{entry.Name}': {fault}; {outcome}.");
+        if (applied)
+            keysByButton[entry.Name] = [.. keys];
     }
 
     /// <summary>A key by its name (any letter case); numbers are not names.</summary>

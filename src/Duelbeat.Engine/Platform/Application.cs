@@ -19,7 +19,7 @@ public static class Application
         dataFolder ?? throw new InvalidOperationException("The data folder is read before the host configured it.");
 
     /// <summary>
-    /// Opens a validated address for the player. Replaceable (tests record calls). Returns false
+    /// Opens a validated address for the user. Replaceable (tests record calls). Returns false
     /// when the address could not be opened. The default starts the system's opener.
     /// </summary>
     public static Func<string, bool> UrlOpener { get; set; } = SystemUrlOpener.Open;

@@ -12,20 +12,29 @@ public sealed class KeyValueStore
 {
     private readonly Dictionary<string, object> values;
 
-    // Set when the file exists but could not be read: it may hold the player's progress, so it is never replaced.
+    // Set when the file exists but could not be read: it may hold the user's progress, so it is never replaced.
     private readonly bool keepUnreadableFile;
+    private readonly bool readOnly;
     private bool refusalLogged;
 
     /// <summary>
     /// Opens the store kept at <paramref name="filePath"/>, loading it if it exists; null keeps the
     /// store in memory only. A damaged file is set aside (renamed to "&lt;file&gt;.damaged-&lt;time&gt;")
     /// and a file that cannot be read is left alone; either way one warning is logged and the
-    /// store starts empty.
+    /// store starts empty. A <paramref name="readOnly"/> store loads the file but never touches
+    /// it: a damaged one stays where it is, and <see cref="Save"/> keeps changes in memory.
+    /// Otherwise the temporary files of commits that a crash cut short are removed.
     /// </summary>
-    public KeyValueStore(string? filePath)
+    public KeyValueStore(string? filePath, bool readOnly = false)
     {
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
-        values = FilePath is null ? new Dictionary<string, object>(StringComparer.Ordinal) : Load(FilePath, out keepUnreadableFile);
+        this.readOnly = readOnly;
+        if (FilePath is not null && !readOnly)
+        {
+            AtomicFile.RemoveStrayTemporaries(FilePath);
+        }
+
+        values = FilePath is null ? new Dictionary<string, object>(StringComparer.Ordinal) : Load(FilePath, readOnly, out keepUnreadableFile);
     }
 
     /// <summary>The full path of the store's file, or null for a memory-only store.</summary>
@@ -82,6 +91,8 @@ public sealed class KeyValueStore
     /// Commits the values to the file: writes a temporary file beside it, flushes it to disk and
     /// renames it over the old one. True when committed or when there was nothing to commit; on
     /// failure logs an error, keeps every value in memory (a later call retries) and returns false.
+    /// A read-only store commits nothing and says nothing (whoever opened it so has said why):
+    /// it keeps the values in memory and returns false.
     /// </summary>
     public bool Save()
     {
@@ -94,6 +105,11 @@ public sealed class KeyValueStore
         {
             HasUnsavedChanges = false;
             return true;
+        }
+
+        if (readOnly)
+        {
+            return false;
         }
 
         if (keepUnreadableFile)
@@ -136,7 +152,7 @@ public sealed class KeyValueStore
         return candidate;
     }
 
-    private static Dictionary<string, object> Load(string filePath, out bool keepUnreadableFile)
+    private static Dictionary<string, object> Load(string filePath, bool readOnly, out bool keepUnreadableFile)
     {
         keepUnreadableFile = false;
         byte[] bytes;
@@ -158,6 +174,12 @@ public sealed class KeyValueStore
         if (KeyValueStoreFormat.TryParse(bytes, out var loaded, out var problem))
         {
             return loaded;
+        }
+
+        if (readOnly)
+        {
+            Log.Warning($"{filePath} is damaged ({problem}); starting with default values and leaving the file untouched.");
+            return new Dictionary<string, object>(StringComparer.Ordinal);
         }
 
         var setAsidePath = ChooseSetAsidePath(filePath, DateTime.Now);

@@ -1,10 +1,10 @@
 namespace Duelbeat.Engine.Platform;
 
 /// <summary>
-/// Finds resources by path without extension in an ordered list of root folders: the player's
-/// own (where the chart editor saves) first, then the shipped ones. Resource paths are relative,
-/// use '/' between folders and are matched case-sensitively as given; a path that could leave
-/// its root is refused.
+/// Finds resources by path without extension in an ordered list of root folders: the user's
+/// own (where the game saves what the user makes) first, then the shipped ones. Resource paths
+/// are relative, use '/' between folders and are matched case-sensitively as given; a path that
+/// could leave its root is refused.
 /// </summary>
 public static class Resources
 {
@@ -20,7 +20,7 @@ public static class Resources
     /// <summary>The root folders, as full paths, in lookup order.</summary>
     public static IReadOnlyList<string> Roots { get; private set; } = [];
 
-    /// <summary>The first root, where the player's own resources are saved; null when none is configured.</summary>
+    /// <summary>The first root, where the user's own resources are saved; null when none is configured.</summary>
     public static string? UserRoot => Roots.Count > 0 ? Roots[0] : null;
 
     /// <summary>Sets the root folders, in lookup order.</summary>

@@ -17,7 +17,7 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter, IWorldPa
     public int Height => DesignResolution.Height;
 
     /// <summary>
-    /// What the last finished frame drew, one line per call (for example "text Duelbeat").
+    /// What the last finished frame drew, one line per call (for example "text Hello").
     /// World drawing is reported in design pixels as the camera sees it: "world" when a camera
     /// begins, "sprite NAME at (x, y) size (w, h) tint (r, g, b, a)" with the quad's centre and
     /// on-screen bounds, "line NAME N segments from (x, y) to (x, y)" between the ends' centres,

@@ -3,7 +3,7 @@ using Duelbeat.Engine.Rendering;
 namespace Duelbeat.Engine.UI;
 
 /// <summary>
-/// A control the player can press and select. It selects itself when a pointer goes down on
+/// A control the user can press and select. It selects itself when a pointer goes down on
 /// it while <see cref="Interactable"/>, and tints its <see cref="TargetGraphic"/> by state:
 /// disabled, pressed, hovered, selected or normal, in that order of precedence.
 /// </summary>
@@ -14,7 +14,7 @@ public abstract class Selectable : UIElement, IPointerDownHandler, IPointerUpHan
     private bool hovered;
     private bool pressed;
 
-    /// <summary>Whether the control reacts; when false it ignores the player and shows the disabled tint.</summary>
+    /// <summary>Whether the control reacts; when false it ignores the user and shows the disabled tint.</summary>
     public bool Interactable
     {
         get;

@@ -17,6 +17,10 @@ public static class GameLauncher
 {
     private const string WindowTitle = "Duelbeat";
     private const int TargetFrameRate = 60;
+    private const string LogFileName = "duelbeat.log";
+
+    /// <summary>The game's data folder is "Duelbeat" in the per-user folder, or where DUELBEAT_DATA points.</summary>
+    private static readonly DataFolderLocation DataLocation = new("Duelbeat", "DUELBEAT_DATA");
 
     /// <summary>
     /// Runs the game as the command line <paramref name="arguments"/> asks and returns the exit
@@ -78,14 +82,21 @@ public static class GameLauncher
         return null;
     }
 
-    /// <summary>The usable data folder, or null (settings kept in memory) when it cannot be used.</summary>
-    private static string? PrepareDataFolder(string? commandLineOverride)
+    /// <summary>The data folder and whether it is only read; no folder (settings kept in memory) when it cannot be used.</summary>
+    private static (string? Folder, bool ReadOnly) PrepareDataFolder(string? commandLineOverride)
     {
-        var folder = DataFolder.Resolve(commandLineOverride);
-        if (DataFolder.TryEnsureExists(folder, out var error))
-            return folder;
-        Log.Warning($"{error?.TrimEnd('.')}. Settings and saves won't be kept this run.");
-        return null;
+        var folder = DataFolder.Resolve(commandLineOverride, DataLocation);
+        switch (DataFolder.Prepare(folder, out var problem))
+        {
+            case DataFolderAccess.Writable:
+                return (folder, false);
+            case DataFolderAccess.ReadOnly:
+                Log.Warning($"{problem}. Settings and key bindings are read from it, but nothing is saved this run.");
+                return (folder, true);
+            default:
+                Log.Warning($"{problem?.TrimEnd('.')}. Settings and saves won't be kept this run.");
+                return (null, false);
+        }
     }
 
     /// <summary>The headless backend or a new window; null with a one-line <paramref name="error"/> when the window cannot open.</summary>
@@ -98,7 +109,7 @@ public static class GameLauncher
         return RaylibBackend.TryOpen(WindowTitle, fontPath, out var window, out error) ? window : null;
     }
 
-    private static int RunGame(LaunchOptions options, IPlatformBackend backend, string? dataFolder)
+    private static int RunGame(LaunchOptions options, IPlatformBackend backend, (string? Folder, bool ReadOnly) dataFolder)
     {
         var limits = new RunLimits { MaxSeconds = options.Seconds, MaxFrames = options.Frames };
         var runTime = new Stopwatch();
@@ -110,7 +121,9 @@ public static class GameLauncher
             Backend = backend,
             // A window run tries the sound card; without one the host falls back to silent output with one line.
             Audio = options.Headless ? new NullAudioDevice() : new RaylibAudioDevice(),
-            DataFolder = dataFolder,
+            DataFolder = dataFolder.Folder,
+            DataFolderReadOnly = dataFolder.ReadOnly,
+            LogFileName = LogFileName,
             TargetFrameRate = TargetFrameRate,
         });
         var runClock = new RunClock(host);
@@ -127,7 +140,7 @@ public static class GameLauncher
         if (options.Song is { } song)
             ChooseSong(song);
         var mode = options.Headless ? "headless" : "window";
-        Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {dataFolder ?? "none (not saved)"}");
+        Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {DescribeDataFolder(dataFolder)}");
         host.Start(options.Scene);
         if (options.TestTone)
             TestTone.Play();
@@ -147,6 +160,13 @@ public static class GameLauncher
         Prefs.SetInt(SongCatalog.SongIndexKey, song);
         Prefs.Save();
     }
+
+    private static string DescribeDataFolder((string? Folder, bool ReadOnly) dataFolder) => dataFolder switch
+    {
+        (null, _) => "none (not saved)",
+        (var folder, true) => $"{folder} (read only, not saved)",
+        (var folder, false) => folder,
+    };
 
     private static bool WriteReport(string path, long frames, double runSeconds)
     {

@@ -29,17 +29,45 @@ public sealed class GameHostTests : IDisposable
     public void AHostWithADataFolderKeepsSettingsAndResourcesThereAndCommitsOnQuit()
     {
         using var folder = new TemporaryFolder();
-        using (new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder.Path }))
+        using (new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder.Path, LogFileName = "sample.log" }))
         {
             Assert.Equal(folder.Path, Application.DataFolder);
             Assert.Equal(folder.Combine("Resources"), Resources.UserRoot);
             Log.Info("first run");
             Prefs.SetInt("play", 4);
         }
-        Assert.Contains("first run", File.ReadAllText(folder.Combine("duelbeat.log")));
+        Assert.Contains("first run", File.ReadAllText(folder.Combine("sample.log")));
 
         using (new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder.Path }))
             Assert.Equal(4, Prefs.GetInt("play"));
+    }
+
+    [Fact]
+    public void AReadOnlyDataFolderIsReadAndNeverWritten()
+    {
+        using var folder = new TemporaryFolder();
+        var saved = new KeyValueStore(folder.Combine("prefs.json"));
+        saved.SetInt("play", 4);
+        Assert.True(saved.Save());
+        File.WriteAllText(folder.Combine("input.json"), """{ "Right": ["L"] }""");
+        var before = Directory.GetFileSystemEntries(folder.Path).Order().ToArray();
+        var storeBefore = File.ReadAllBytes(folder.Combine("prefs.json"));
+
+        using (var capture = Log.Capture())
+        using (new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder.Path, DataFolderReadOnly = true }))
+        {
+            Assert.Equal(4, Prefs.GetInt("play"));
+            Assert.True(Engine.Input.Input.Bindings.TryGetKeys("Right", out var right));
+            Assert.Equal([Engine.Input.Key.L], right);
+            Assert.Equal(folder.Combine("Resources"), Resources.UserRoot);
+            Prefs.SetInt("play", 5);
+            Assert.False(Prefs.Save());
+            Assert.Equal(5, Prefs.GetInt("play"));
+            Assert.Empty(capture.Lines);
+        }
+
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder.Path).Order().ToArray());
+        Assert.Equal(storeBefore, File.ReadAllBytes(folder.Combine("prefs.json")));
     }
 
     [Fact]

@@ -24,8 +24,11 @@ public sealed class BindingTests : IDisposable
     [InlineData("""{ "Right": ["Hyperspace"] }""", Key.RightArrow, true, 1)] // unknown key: that button keeps its defaults
     [InlineData("""{ "Right": ["5"] }""", Key.RightArrow, true, 1)] // numbers are not key names
     [InlineData("""{ "Right": ["A, B"] }""", Key.RightArrow, true, 1)]
-    [InlineData("""{ "Right": "L" }""", Key.RightArrow, true, 1)]
+    [InlineData("""{ "Right": "L" }""", Key.L, true, 0)] // one key name is a list of one
     [InlineData("""{ "Right": ["L"], "Left": [1] }""", Key.L, true, 1)] // one bad entry spoils only itself
+    [InlineData("""{ "Right": ["L", "Hyperspace"] }""", Key.L, true, 1)] // an unknown key is left out of the list
+    [InlineData("""{ "Right": ["L", "Hyperspace"] }""", Key.RightArrow, false, 1)]
+    [InlineData("""{ "Bogus": ["R"], "Right": ["L"] }""", Key.L, true, 1)] // an unknown button spoils only itself
     [InlineData("""{ "Right": ["L" """, Key.RightArrow, true, 1)] // damaged file: all defaults
     [InlineData("""["L"]""", Key.RightArrow, true, 1)]
     public void TheRightButtonFollowsTheSettingsFile(string? settings, Key pressed, bool expectedDown, int expectedWarnings)
@@ -42,6 +45,27 @@ public sealed class BindingTests : IDisposable
         Assert.Equal(expectedDown, InputState.GetButtonDown("Right"));
         Assert.Equal(expectedDown, InputState.GetButton("Right"));
         Assert.Equal(expectedWarnings, capture.Lines.Count(line => line.StartsWith("Warning: Input settings", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void EachFaultOfTheSettingsFileIsOneLineNamingTheButtonAndTheKey()
+    {
+        var path = folder.Combine(InputBindings.FileName);
+        File.WriteAllText(path, """{ "Right": ["NoSuchKey"], "Bogus": ["L"], "Up": "W", "Down": ["S", 7] }""");
+        using var capture = Log.Capture();
+        using var host = InputTestHost.Create(new ScriptedInput(), folder.Path);
+
+        Assert.Equal(
+            [
+                $"Warning: Input settings {path}: 'Right': there is no key 'NoSuchKey'; the button keeps its keys.",
+                $"Warning: Input settings {path}: there is no button 'Bogus' (the buttons are Right, Left, Down, Up, Submit, Cancel); it is skipped.",
+                $"Warning: Input settings {path}: 'Down': 7 is not a key name; it is left out.",
+            ],
+            capture.Lines);
+        Assert.Equal([Key.RightArrow], KeysOf("Right"));
+        Assert.Equal([Key.W], KeysOf("Up"));
+        Assert.Equal([Key.S], KeysOf("Down"));
+        Assert.False(InputState.Bindings.TryGetKeys("Bogus", out _));
     }
 
     [Fact]
@@ -77,4 +101,6 @@ public sealed class BindingTests : IDisposable
 
         Assert.Equal(["Warning: Input: no button is named 'Jump'; it reads as not pressed."], capture.Lines);
     }
+
+    private static Key[] KeysOf(string button) => InputState.Bindings.TryGetKeys(button, out var keys) ? keys : [];
 }

@@ -5,7 +5,8 @@ namespace Duelbeat.Engine.Tests.Platform;
 
 /// <summary>
 /// Kills a process that commits the store in a tight loop at random moments, and checks after
-/// each kill that the file loads whole and holds at least the last commit the process reported.
+/// each kill that the file loads whole and holds at least the last commit the process reported,
+/// and that opening it removes the temporary files of the commits cut short.
 /// </summary>
 public sealed class KeyValueStoreCrashTests
 {
@@ -19,21 +20,28 @@ public sealed class KeyValueStoreCrashTests
         using var folder = new TemporaryFolder();
         var storePath = folder.Combine("prefs.json");
         var random = new Random(20240611);
+        var strays = 0;
 
         for (var round = 0; round < Rounds; round++)
         {
             var lastCommitted = await RunWriterAndKill(storePath, TimeSpan.FromMilliseconds(random.Next(MaxKillDelayMilliseconds)));
+            strays += TemporaryFiles(folder).Length;
 
             using var capture = Log.Capture();
             var store = new KeyValueStore(storePath);
             Assert.Empty(capture.Lines);
+            Assert.Empty(TemporaryFiles(folder));
             var n = store.GetInt("n");
             Assert.True(n >= lastCommitted, $"round {round}: the file holds n = {n}, but {lastCommitted} was reported committed");
             Assert.Equal(ExpectedText(n), store.GetString("text"));
         }
 
         Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+        // Some kills must have cut a commit short, or the clean-up was never tried.
+        Assert.True(strays > 0, "no kill left a temporary file behind");
     }
+
+    private static string[] TemporaryFiles(TemporaryFolder folder) => Directory.GetFiles(folder.Path, "*.tmp");
 
     /// <summary>Starts the writer, lets it commit for <paramref name="delay"/> after its first commit, kills it and returns the last commit it reported.</summary>
     private static async Task<int> RunWriterAndKill(string storePath, TimeSpan delay)

@@ -161,6 +161,20 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void AReadOnlyStoreLeavesADamagedFileWhereItIs()
+    {
+        File.WriteAllText(path, "{ damaged");
+        using var capture = Log.Capture();
+
+        var store = new KeyValueStore(path, readOnly: true);
+
+        Assert.False(store.HasKey("a"));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
+        Assert.Equal("{ damaged", File.ReadAllText(path));
+        Assert.StartsWith("Warning: ", Assert.Single(capture.Lines));
+    }
+
+    [Fact]
     public void SetAsideNameGetsACounterWhenTaken()
     {
         var time = new DateTime(2025, 1, 2, 3, 4, 5);

@@ -35,7 +35,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void FileGetsEveryLineAtOnceAndTheLastRunIsKept()
     {
-        var path = folder.Combine("duelbeat.log");
+        var path = folder.Combine("game.log");
 
         Log.OpenFile(path);
         Log.Info("first run");
@@ -46,14 +46,14 @@ public sealed class LogTests : IDisposable
         // Flushed per line: readable while the log still holds the file open.
         Assert.Equal(["Warning: second run"], ReadSharedLines(path));
         Log.CloseFile();
-        Assert.Equal(["first run"], File.ReadAllLines(folder.Combine("duelbeat.previous.log")));
+        Assert.Equal(["first run"], File.ReadAllLines(folder.Combine("game.previous.log")));
     }
 
     [Fact]
     public void UnopenableFileGivesOneWarningAndLoggingGoesOn()
     {
         File.WriteAllText(folder.Combine("not-a-folder"), "");
-        var path = folder.Combine("not-a-folder", "duelbeat.log");
+        var path = folder.Combine("not-a-folder", "game.log");
         using var capture = Log.Capture();
 
         Log.OpenFile(path);

@@ -41,6 +41,16 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_data_dir_the_data_folder_is_where_DUELBEAT_DATA_points()
+    {
+        using var environment = new EnvironmentScope().Set("DUELBEAT_DATA", folder.Path);
+
+        Assert.Equal(ExitCodes.Success, Launch("--headless", "--frames", "1"));
+
+        Assert.StartsWith($"Duelbeat starting: scene Title, headless, data folder {folder.Path}", File.ReadAllLines(folder.Combine("duelbeat.log"))[0]);
+    }
+
+    [Fact]
     public void An_unusable_data_folder_is_reported_and_the_game_runs_without_saving()
     {
         var blocker = folder.Combine("not-a-folder");

@@ -9,7 +9,7 @@ namespace Duelbeat.Engine.Rendering.Procedural;
 /// </summary>
 /// <example>
 /// <code>
-/// var arrow = SpritePainter.GetOrPaint("arrow-left", 128, 128, canvas =>
+/// var pointer = SpritePainter.GetOrPaint("pointer-left", 128, 128, canvas =>
 /// {
 ///     canvas.RotateDegrees(180f, new Vector2(64f));
 ///     canvas.FillPolygon(points, Paint.LinearGradient(top, bottom, light, dark));

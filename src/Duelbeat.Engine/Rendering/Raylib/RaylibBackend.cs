@@ -19,7 +19,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
     private const string NoDisplayAdvice = "run with --headless, or start the game from a desktop session (for example under xvfb-run -a).";
 
-    /// <summary>The smallest window the player can drag it to (and the display settings set).</summary>
+    /// <summary>The smallest window the user can drag it to (and the display settings set).</summary>
     internal const int MinimumWindowWidth = 320;
     internal const int MinimumWindowHeight = 180;
 
@@ -80,6 +80,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
         SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
         SetExitKey(KeyboardKey.Null);
+        RaylibInput.HearMouseButtons();
         // Line breaks advance by exactly the text size, as MeasureText reports and at any scale.
         SetTextLineSpacing(0);
         var loaded = TryLoadFont(fontPath, out var font);

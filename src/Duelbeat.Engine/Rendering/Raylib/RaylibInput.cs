@@ -12,9 +12,11 @@ namespace Duelbeat.Engine.Rendering.Raylib;
 /// events; the backend calls it after every read. Presses come from raylib's key-pressed
 /// queue, so a key pressed and released between two reads is still seen; releases come from
 /// comparing the held state with what was last reported. raylib keeps no such queue for the
-/// mouse: a button pressed and released between two reads leaves no trace in any of its calls,
-/// so a click is seen only when a read falls between its press and release. Mouse positions
-/// are mapped from window pixels through the letterbox into design pixels.
+/// mouse, so mouse buttons are heard as the window reads them (<see cref="GlfwMouseButtonHook"/>)
+/// and queued until the next poll: a quick click between two reads is still a press and a
+/// release. Where the hook cannot be installed, the held state is compared instead, and a
+/// click is seen only when a read falls between its press and release. Mouse positions are
+/// mapped from window pixels through the letterbox into design pixels.
 /// raylib's desktop build reports the mouse as touch point 0 too, so touch points are not read
 /// separately there: the mouse is pointer 0.
 /// </summary>
@@ -28,15 +30,21 @@ internal static class RaylibInput
 
     private static readonly bool[] reportedHeld = new bool[RaylibCodes.Length];
     private static readonly bool[] pressedThisPoll = new bool[RaylibCodes.Length];
-    private static readonly bool[] reportedButtonHeld = new bool[EngineInput.MouseButtonCount];
+    private static readonly MouseButtonQueue mouseButtons = new();
     private static Vector2 reportedMouse = new(float.NaN);
+    private static Letterbox lastLetterbox;
 
     /// <summary>raylib's back button on phones: the engine reads it as Escape.</summary>
     private const int BackButtonCode = 4;
 
+    /// <summary>Starts hearing mouse buttons as the window reads them; call once the window is open.</summary>
+    public static void HearMouseButtons() =>
+        GlfwMouseButtonHook.TryInstall(static (button, pressed) => mouseButtons.Record(button, pressed, ToDesign(lastLetterbox, GetMousePosition())));
+
     /// <summary>Queues everything raylib saw in its last read; <paramref name="letterbox"/> places the design area in the window.</summary>
     public static void Poll(Letterbox letterbox)
     {
+        lastLetterbox = letterbox;
         PollKeys();
         PollText();
         PollMouse(letterbox);
@@ -96,16 +104,7 @@ internal static class RaylibInput
             reportedMouse = position;
         }
 
-        for (var button = 0; button < EngineInput.MouseButtonCount; button++)
-        {
-            var down = IsMouseButtonDown((RaylibMouseButton)button);
-            if (down == reportedButtonHeld[button])
-                continue;
-            reportedButtonHeld[button] = down;
-            EngineInput.PostDeviceEvent(down
-                ? InputEvent.PointerDown(position, EngineInput.MousePointerId, button)
-                : InputEvent.PointerUp(position, EngineInput.MousePointerId, button));
-        }
+        mouseButtons.Flush(static button => IsMouseButtonDown((RaylibMouseButton)button), position);
 
         var wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
