@@ -11,7 +11,7 @@ namespace Duelbeat.Tests.Content.Stage;
 /// </summary>
 internal sealed class FigureSilhouette
 {
-    public const float CellSize = 0.05f;
+    private const float CellSize = 0.05f;
     private const int Columns = 120;
     private const int Rows = 150;
 
