@@ -31,7 +31,7 @@ internal static class StrokeLetters
         'l' => new(0f, [Line(0f, 0f, 0f, 1f)], []),
         'o' => new(0.6f, [Round(0.3f)], []),
         't' => new(0.44f, [[new(0.16f, 0.92f), .. Arc(new(0.38f, 0.22f), new(0.22f, 0.22f), 180f, 270f)], Line(0f, XHeight, 0.42f, XHeight)], []),
-        'y' => new(0.62f, [Line(0f, XHeight, 0.31f, 0.06f), Line(0.62f, XHeight, 0.18f, -0.18f)], []),
+        'y' => new(0.62f, [Line(0f, XHeight, 0.31f, 0.06f), Line(0.62f, XHeight, 0.2f, -0.14f)], []),
         'z' => new(0.52f, [[new(0f, XHeight), new(0.5f, XHeight), new(0f, 0f), new(0.52f, 0f)]], []),
         '?' => new(0.58f, [[.. Arc(new(0.3f, 0.74f), new(0.27f, 0.24f), 165f, -60f), new(0.3f, 0.42f), new(0.3f, 0.34f)]], [new(0.3f, 0f)]),
         '!' => new(0f, [Line(0f, 0.36f, 0f, 1f)], [new(0f, 0f)]),

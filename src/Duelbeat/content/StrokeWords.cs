@@ -21,10 +21,13 @@ internal static class StrokeWords
     private static readonly Color OutlineColor = new(0.07f, 0.05f, 0.14f);
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.55f);
 
-    /// <summary>The word painted <paramref name="emPixels"/> to the em, cached under <paramref name="key"/>.</summary>
-    public static Sprite Paint(string key, string word, float emPixels, Color top, Color bottom)
+    /// <summary>
+    /// The word painted <paramref name="emPixels"/> to the em, cached under <paramref name="key"/>, with
+    /// <paramref name="paddingEms"/> of clear border (a quarter em holds the whole shadow).
+    /// </summary>
+    public static Sprite Paint(string key, string word, float emPixels, Color top, Color bottom, float paddingEms = 0.125f)
     {
-        var padding = (int)MathF.Ceiling(emPixels / 8f);
+        var padding = (int)MathF.Ceiling(emPixels * paddingEms);
         var (strokes, dots) = Layout(word);
         // The outline reaches this far past a centre line or a dot's centre.
         var reach = Math.Max(StrokeWidth / 2f, DotRadius) + OutlineWidth;

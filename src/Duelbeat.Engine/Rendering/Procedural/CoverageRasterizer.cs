@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Duelbeat.Engine.Rendering.Procedural;
@@ -8,12 +9,12 @@ namespace Duelbeat.Engine.Rendering.Procedural;
 /// winding-weighted area covered in each pixel. Edges left of the canvas count as lying on its
 /// left border and edges right of it are dropped, so shapes may extend past the canvas.
 /// </summary>
-internal sealed class CoverageRasterizer
+internal sealed class CoverageRasterizer : IDisposable
 {
     private readonly int width;
     private readonly int height;
     private readonly int stride;
-    private readonly float[] cells;
+    private float[] cells;
     private int minRow;
     private int maxRow;
     private int minCell;
@@ -24,7 +25,9 @@ internal sealed class CoverageRasterizer
         this.width = width;
         this.height = height;
         stride = width + 2; // edges on the right border write one or two cells past the last pixel
-        cells = new float[checked(stride * height)];
+        var length = checked(stride * height);
+        cells = ArrayPool<float>.Shared.Rent(length);
+        Array.Clear(cells, 0, length);
         Reset();
     }
 
@@ -108,6 +111,13 @@ internal sealed class CoverageRasterizer
         maxRow = int.MinValue;
         minCell = int.MaxValue;
         maxCell = int.MinValue;
+    }
+
+    /// <summary>Hands the cells back to the pool; the rasterizer is not used after this.</summary>
+    public void Dispose()
+    {
+        ArrayPool<float>.Shared.Return(cells);
+        cells = [];
     }
 
     /// <summary>Clears every cell, for a shape that is dropped without resolving its rows.</summary>

@@ -1,9 +1,12 @@
+using System.Buffers;
+
 namespace Duelbeat.Engine.Rendering.Procedural;
 
 /// <summary>
 /// Gives fully transparent pixels next to a picture the colour of their visible neighbours
 /// (alpha stays 0). Bilinear sampling of straight-alpha textures mixes in the colour of
 /// transparent pixels, so without this every anti-aliased edge would fade through black.
+/// Its working arrays are rented, so painting many pictures does not keep the collector busy.
 /// </summary>
 internal static class EdgeBleed
 {
@@ -13,7 +16,24 @@ internal static class EdgeBleed
     public static void Apply(byte[] rgba, int width, PixelRect area)
     {
         var pixelCount = area.Width * area.Height;
-        var filled = new bool[pixelCount];
+        var filled = ArrayPool<bool>.Shared.Rent(pixelCount);
+        var sums = ArrayPool<int>.Shared.Rent(pixelCount * 3);
+        var counts = ArrayPool<int>.Shared.Rent(pixelCount);
+        try
+        {
+            Bleed(rgba, width, area, filled, sums, counts);
+        }
+        finally
+        {
+            ArrayPool<bool>.Shared.Return(filled);
+            ArrayPool<int>.Shared.Return(sums);
+            ArrayPool<int>.Shared.Return(counts);
+        }
+    }
+
+    private static void Bleed(byte[] rgba, int width, PixelRect area, bool[] filled, int[] sums, int[] counts)
+    {
+        var pixelCount = area.Width * area.Height;
         for (var y = 0; y < area.Height; y++)
         {
             var alpha = ((area.Y + y) * width + area.X) * Texture.BytesPerPixel + 3;
@@ -34,8 +54,8 @@ internal static class EdgeBleed
 
         // Each pass, every pixel filled so far pushes its colour to its transparent neighbours,
         // which take the mean of what they received and push in the next pass.
-        var sums = new int[pixelCount * 3];
-        var counts = new int[pixelCount];
+        Array.Clear(sums, 0, pixelCount * 3);
+        Array.Clear(counts, 0, pixelCount);
         var reached = new List<int>();
         for (var pass = 0; pass < Passes && sources.Count > 0; pass++)
         {

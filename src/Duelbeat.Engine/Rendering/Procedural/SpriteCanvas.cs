@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -8,14 +9,17 @@ namespace Duelbeat.Engine.Rendering.Procedural;
 /// y down, mapped through the current transform. Edges are anti-aliased by exact pixel-area
 /// coverage; shapes are composited source-over in premultiplied colour. Angles are in degrees,
 /// clockwise on screen. Shapes may reach past the edges; what lies outside is dropped.
+/// Disposing it hands its working memory on to the next canvas (a canvas never disposed is
+/// simply collected); it cannot be painted or read after that.
 /// </summary>
-public sealed class SpriteCanvas
+public sealed class SpriteCanvas : IDisposable
 {
     // Curves and arcs stray at most this far (in pixels) from the true shape: well below what
     // coverage can show, and small enough that a circle's area is right within a fraction of a percent.
     private const float FlatteningTolerancePixels = 0.01f;
 
-    private readonly float[] pixels;
+    private float[] pixels;
+    private bool disposed;
     private readonly CoverageRasterizer rasterizer;
     private readonly ContourList flattened = new();
     private readonly ContourList outline = new();
@@ -31,7 +35,9 @@ public sealed class SpriteCanvas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        pixels = new float[checked(width * height * 4)];
+        var length = checked(width * height * 4);
+        pixels = ArrayPool<float>.Shared.Rent(length);
+        Array.Clear(pixels, 0, length);
         rasterizer = new CoverageRasterizer(width, height);
         coverage = new float[width];
         colors = new Vector4[width];
@@ -165,7 +171,7 @@ public sealed class SpriteCanvas
     /// </summary>
     public void Shadow(Color color, float blurPixels, Vector2 offsetPixels, Action<SpriteCanvas> shapes)
     {
-        var layer = new SpriteCanvas(Width, Height) { Transform = Transform * Matrix3x2.CreateTranslation(offsetPixels) };
+        using var layer = new SpriteCanvas(Width, Height) { Transform = Transform * Matrix3x2.CreateTranslation(offsetPixels) };
         shapes(layer);
         var alpha = new float[Width * Height];
         var layerPixels = layer.Pixels;
@@ -225,13 +231,30 @@ public sealed class SpriteCanvas
         texture.MarkChanged();
     }
 
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        ArrayPool<float>.Shared.Return(pixels);
+        pixels = [];
+        rasterizer.Dispose();
+    }
+
     internal void RestoreTo(int depth)
     {
         while (saved.Count > depth)
             Transform = saved.Pop();
     }
 
-    private Span<Vector4> Pixels => MemoryMarshal.Cast<float, Vector4>(pixels.AsSpan());
+    private Span<Vector4> Pixels
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return MemoryMarshal.Cast<float, Vector4>(pixels.AsSpan(0, Width * Height * 4));
+        }
+    }
 
     private static byte ToByte(float value) => (byte)(Math.Clamp(value, 0f, 1f) * 255f + 0.5f);
 
@@ -242,6 +265,7 @@ public sealed class SpriteCanvas
 
     private void Rasterize(ContourList contours, Paint paint, FillRule rule)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         rasterizer.AddContours(contours);
         if (rasterizer.IsEmpty)
             return;

@@ -43,7 +43,7 @@ public static class SpritePainter
     /// </summary>
     public static Sprite Paint(string name, int width, int height, Action<SpriteCanvas> draw, Vector2? pivot = null, float pixelsPerUnit = 100f)
     {
-        var canvas = new SpriteCanvas(width, height);
+        using var canvas = new SpriteCanvas(width, height);
         draw(canvas);
         return new Sprite(canvas.ToTexture(name), name, pivot: pivot, pixelsPerUnit: pixelsPerUnit);
     }
@@ -80,7 +80,7 @@ public static class SpritePainter
         var frames = new Sprite[frameCount];
         for (var i = 0; i < frameCount; i++)
         {
-            var canvas = new SpriteCanvas(frameWidth, frameHeight);
+            using var canvas = new SpriteCanvas(frameWidth, frameHeight);
             drawFrame(canvas, i);
             var cell = new PixelRect(i % columns * cellWidth, i / columns * cellHeight, cellWidth, cellHeight);
             var source = new PixelRect(cell.X + paddingPixels, cell.Y + paddingPixels, frameWidth, frameHeight);

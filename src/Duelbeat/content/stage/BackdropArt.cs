@@ -38,9 +38,9 @@ public static class BackdropArt
         b.Stars(140, 380f, new Color(0.75f, 0.75f, 0.95f, 0.55f));
         var moon = new Vector2(640f, 170f);
         b.Glow(moon, 260f, new Color(0.5f, 0.45f, 0.7f, 0.22f));
-        c.FillCircle(moon, 84f, Paint.RadialGradient(moon - new Vector2(22f, 26f), 110f, new Color(0.62f, 0.6f, 0.68f), new Color(0.4f, 0.38f, 0.5f)));
+        c.FillCircle(moon, 84f, Paint.RadialGradient(moon - new Vector2(22f, 26f), 110f, new Color(0.52f, 0.5f, 0.6f), new Color(0.34f, 0.32f, 0.44f)));
         foreach (var (at, r) in new[] { (new Vector2(612f, 150f), 14f), (new Vector2(668f, 196f), 10f), (new Vector2(650f, 135f), 7f) })
-            c.FillCircle(at, r, new Color(0.34f, 0.32f, 0.44f, 0.8f));
+            c.FillCircle(at, r, new Color(0.29f, 0.27f, 0.38f, 0.8f));
         c.Fill(Hills(b, 420f, 60f, 3), new Color(0.09f, 0.07f, 0.16f));
         c.Fill(Hills(b, 455f, 40f, 5), new Color(0.06f, 0.05f, 0.11f));
         b.Floor(new Color(0.2f, 0.12f, 0.11f), new Color(0.1f, 0.06f, 0.07f), new Color(0.06f, 0.03f, 0.04f, 0.9f), 28);
@@ -129,7 +129,7 @@ public static class BackdropArt
     {
         var c = b.Canvas;
         b.Sky(new Color(0.02f, 0.05f, 0.1f), new Color(0.04f, 0.1f, 0.16f));
-        Color[] tints = [new(0.2f, 0.5f, 0.7f), new(0.55f, 0.3f, 0.7f), new(0.25f, 0.6f, 0.5f)];
+        Color[] tints = [new(0.18f, 0.42f, 0.6f), new(0.45f, 0.26f, 0.6f), new(0.22f, 0.5f, 0.42f)];
         for (var row = 0; row < 2; row++)
         {
             for (var column = 0; column < 6; column++)
@@ -143,7 +143,7 @@ public static class BackdropArt
                 var height = b.Range(12f, 36f);
                 for (var i = 0; i < wave.Length; i++)
                     wave[i] = topLeft + new Vector2(8f + i * 6.2f, 60f + height * MathF.Sin(phase + i * 0.55f));
-                c.DrawPolyline(wave, 3f, tint with { A = 0.45f });
+                c.DrawPolyline(wave, 3f, tint with { A = 0.26f });
             }
         }
 
@@ -189,7 +189,7 @@ public static class BackdropArt
         foreach (var x in new[] { 200f, 440f, 840f, 1080f })
         {
             var window = new VectorPath().MoveTo(new Vector2(x - 60f, 440f)).LineTo(new Vector2(x - 60f, 170f)).AddArc(new Vector2(x, 170f), new Vector2(60f), 180f, 180f).LineTo(new Vector2(x + 60f, 440f)).Close();
-            c.Fill(window, Paint.LinearGradient(new Vector2(x, 110f), new Vector2(x, 440f), new Color(0.2f, 0.26f, 0.42f), new Color(0.08f, 0.1f, 0.2f)));
+            c.Fill(window, Paint.LinearGradient(new Vector2(x, 110f), new Vector2(x, 440f), new Color(0.14f, 0.18f, 0.31f), new Color(0.06f, 0.07f, 0.15f)));
             c.Stroke(window, 10f, new Color(0.09f, 0.07f, 0.1f));
             c.DrawLine(new Vector2(x, 110f), new Vector2(x, 440f), 6f, new Color(0.09f, 0.07f, 0.1f));
             c.DrawLine(new Vector2(x - 60f, 290f), new Vector2(x + 60f, 290f), 6f, new Color(0.09f, 0.07f, 0.1f));

@@ -11,11 +11,11 @@ public static class BarColors
     public static Color Lirra => new(0.96f, 0.36f, 0.64f);
 
     /// <summary>Vesko's first two looks share it.</summary>
-    public static Color VeskoAmber => new(1f, 0.56f, 0.12f);
+    public static Color VeskoAmber => new(1f, 0.5f, 0.1f);
 
     public static Color VeskoCrimson => new(0.88f, 0.13f, 0.2f);
 
-    public static Color VeskoGold => new(0.95f, 0.8f, 0.2f);
+    public static Color VeskoGold => new(0.96f, 0.84f, 0.22f);
 
     public static Color Taumi => new(0.24f, 0.56f, 1f);
 

@@ -30,17 +30,17 @@ public static class Cast
     /// <summary>The eight opponents by opponent object index: Lirra, Vesko in four looks, Taumi, Drabbo, Pellix; all face the player.</summary>
     public static IReadOnlyList<FigureLook> Opponents { get; } =
     [
-        new("lirra", Slender, new FigurePalette(new Color(0.98f, 0.83f, 0.72f), new Color(0.4f, 0.18f, 0.46f), BarColors.Lirra, new Color(0.34f, 0.16f, 0.36f), new Color(0.62f, 0.18f, 0.4f), new Color(1f, 0.86f, 0.5f)),
+        new("lirra", Slender, new FigurePalette(new Color(0.98f, 0.83f, 0.72f), new Color(0.42f, 0.14f, 0.34f), BarColors.Lirra, new Color(0.36f, 0.14f, 0.26f), new Color(0.62f, 0.18f, 0.4f), new Color(1f, 0.86f, 0.5f)),
             HairStyle.Long, Headwear.None, Eyewear.None, TopKind.Dress, 0f, Legwear.Skirt, Footwear.Heels, MouthShape.Singing, -0.03f, FigureExtras.Microphone, FacingPlayer),
         new("vesko-street", Broad, VeskoFirstLooks,
             HairStyle.Spiky, Headwear.None, Eyewear.None, TopKind.Bomber, 1f, Legwear.Trousers, Footwear.Sneakers, MouthShape.Smirk, 0.05f, FigureExtras.None, FacingPlayer),
         new("vesko-cap", Broad, VeskoFirstLooks,
-            HairStyle.None, Headwear.BackwardCap, Eyewear.None, TopKind.Tee, 0.5f, Legwear.Shorts, Footwear.Sneakers, MouthShape.Grin, 0.02f, FigureExtras.None, FacingPlayer),
+            HairStyle.None, Headwear.BackwardCap, Eyewear.None, TopKind.Tee, 0.5f, Legwear.Shorts, Footwear.Sneakers, MouthShape.Grin, 0.02f, FigureExtras.Boombox, FacingPlayer),
         new("vesko-hood", Broad, new FigurePalette(VeskoSkin, VeskoHair, BarColors.VeskoCrimson, Charcoal, new Color(0.18f, 0.18f, 0.22f), new Color(0.95f, 0.9f, 0.9f)),
             HairStyle.None, Headwear.Hood, Eyewear.None, TopKind.Hoodie, 1f, Legwear.Baggy, Footwear.Sneakers, MouthShape.Flat, 0.1f, FigureExtras.None, FacingPlayer),
         new("vesko-coat", Broad, new FigurePalette(VeskoSkin, VeskoHair, BarColors.VeskoGold, new Color(0.16f, 0.14f, 0.2f), new Color(0.3f, 0.16f, 0.1f), new Color(0.85f, 0.3f, 0.2f)),
             HairStyle.Spiky, Headwear.None, Eyewear.Shades, TopKind.LongCoat, 1f, Legwear.Trousers, Footwear.Boots, MouthShape.Smirk, 0.04f, FigureExtras.None, FacingPlayer),
-        new("taumi", Small, new FigurePalette(new Color(0.97f, 0.82f, 0.68f), new Color(0.16f, 0.16f, 0.32f), BarColors.Taumi, new Color(0.95f, 0.9f, 0.96f), new Color(1f, 0.5f, 0.42f), new Color(1f, 0.78f, 0.3f)),
+        new("taumi", Small, new FigurePalette(new Color(0.97f, 0.82f, 0.68f), new Color(0.16f, 0.16f, 0.32f), BarColors.Taumi, new Color(0.95f, 0.9f, 0.96f), new Color(1f, 0.5f, 0.42f), new Color(0.97f, 0.9f, 0.98f)),
             HairStyle.Bob, Headwear.Headphones, Eyewear.None, TopKind.Hoodie, 1f, Legwear.Shorts, Footwear.Sneakers, MouthShape.Grin, -0.05f, FigureExtras.None, FacingPlayer),
         new("drabbo", Huge, new FigurePalette(new Color(0.74f, 0.52f, 0.42f), new Color(0.3f, 0.2f, 0.18f), BarColors.Drabbo, new Color(0.24f, 0.2f, 0.3f), new Color(0.3f, 0.2f, 0.16f), new Color(0.92f, 0.86f, 0.72f)),
             HairStyle.None, Headwear.Horns, Eyewear.None, TopKind.Vest, 0f, Legwear.Baggy, Footwear.Boots, MouthShape.Flat, 0.12f, FigureExtras.Beard, FacingPlayer),

@@ -17,7 +17,7 @@ public enum Footwear { Sneakers, Boots, Heels, Paws }
 public enum MouthShape { Smile, Smirk, Grin, Singing, Flat }
 
 [Flags]
-public enum FigureExtras { None = 0, Tail = 1, Microphone = 2, Beard = 4, Scarf = 8 }
+public enum FigureExtras { None = 0, Tail = 1, Microphone = 2, Beard = 4, Scarf = 8, Boombox = 16 }
 
 /// <param name="Signature">The colour the figure is known by; an opponent's is its bar colour.</param>
 /// <param name="Second">Trousers, skirt or the shirt under a coat.</param>

@@ -57,6 +57,9 @@ internal static partial class FigurePainter
             canvas.Ink(VectorPath.Polyline(head + new Vector2(0f, -0.13f), head + new Vector2(0f, 0.13f)), 0.5f);
         }
 
+        if (look.Has(FigureExtras.Boombox) && side == -MathF.Sign(look.Gaze))
+            Boombox(canvas, look, hand);
+
         canvas.Solid(VectorPath.Ellipse(hand, new Vector2(handRadius, handRadius * 1.08f)), look.Palette.Skin, hand, handRadius);
         // The thumb on the side toward the body's middle.
         var thumb = hand + new Vector2(-side * handRadius * 0.8f, handRadius * 0.25f);
@@ -70,6 +73,27 @@ internal static partial class FigurePainter
             }
         }
     }
+
+    /// <summary>A boom box carried by its handle in the hand at <paramref name="hand"/>.</summary>
+    private static void Boombox(PartCanvas canvas, FigureLook look, Vector2 hand)
+    {
+        var size = BoomboxSize;
+        var top = hand.Y - 0.12f;
+        var center = new Vector2(hand.X, top - size.Y / 2f);
+        canvas.Tube(new VectorPath().AddArc(new Vector2(hand.X, top), new Vector2(0.26f, 0.16f), 180f, -180f), 0.06f, MicrophoneBody, hand, 0.3f);
+        canvas.Solid(VectorPath.RoundedRectangle(new Vector2(hand.X - size.X / 2f, top - size.Y), size, 0.08f), look.Palette.Signature, center, size.X / 2f);
+        foreach (var side in Sides)
+        {
+            var speaker = center + new Vector2(side * size.X * 0.3f, -0.02f);
+            canvas.Solid(VectorPath.Circle(speaker, size.Y * 0.3f), MicrophoneBody, speaker, size.Y * 0.3f);
+            canvas.Fill(VectorPath.Circle(speaker, size.Y * 0.1f), MicrophoneHead);
+        }
+
+        canvas.Solid(VectorPath.RoundedRectangle(center + new Vector2(-0.1f, 0.1f), new Vector2(0.2f, 0.12f), 0.03f), look.Palette.Accent, center, 0.1f);
+    }
+
+    /// <summary>Width and height of the boom box, in the figure's units.</summary>
+    internal static Vector2 BoomboxSize => new(1.2f, 0.66f);
 
     private static void UpperLeg(PartCanvas canvas, FigureLook look)
     {
@@ -112,8 +136,10 @@ internal static partial class FigurePainter
                 canvas.Solid(Shapes.Capsule(new Vector2(0f, 0.05f), ankle, width * 0.43f, width * 0.4f), look.Palette.Second, center, reach);
                 break;
             case Legwear.Baggy:
-                canvas.Solid(Shapes.Capsule(new Vector2(0f, 0.05f), ankle, width * 0.56f, width * 0.62f), look.Palette.Second, center, reach);
-                canvas.Ink(Shapes.SmoothLine([new Vector2(-width * 0.5f, ankle.Y + 0.25f), new Vector2(0f, ankle.Y + 0.16f), new Vector2(width * 0.5f, ankle.Y + 0.26f)]), 0.6f);
+                // Wide legs bunch above the shoe.
+                var cuff = ankle + new Vector2(0f, width * 0.4f);
+                canvas.Solid(Shapes.Capsule(new Vector2(0f, 0.05f), cuff, width * 0.56f, width * 0.6f), look.Palette.Second, center, reach);
+                canvas.Ink(Shapes.SmoothLine([new Vector2(-width * 0.45f, cuff.Y + 0.2f), new Vector2(0f, cuff.Y + 0.1f), new Vector2(width * 0.45f, cuff.Y + 0.22f)]), 0.6f);
                 break;
             case Legwear.Shorts:
                 canvas.Solid(Shapes.Capsule(new Vector2(0f, 0.05f), ankle, width * 0.38f, width * 0.3f), look.Palette.Skin, center, reach);

@@ -50,7 +50,7 @@ public static class FigureRig
     /// </summary>
     public static (Vector2 Min, Vector2 Max) Bounds(RigPart part, FigureLook look)
     {
-        const float Margin = 0.1f;
+        const float Margin = 0.15f;
         var build = look.Build;
         var center = build.HeadCenter;
         var radii = build.HeadRadii;
@@ -61,7 +61,7 @@ public static class FigureRig
             case RigPart.HeadBack:
                 var backBottom = look.Headwear == Headwear.Hood ? -0.25f
                     : look.Hair == HairStyle.Long ? -build.TorsoLength * 0.6f - 0.25f
-                    : center.Y - radii.Y * 1.3f;
+                    : center.Y - radii.Y * 1.12f - 0.25f;
                 return (new Vector2(-radii.X * 1.55f - Margin, backBottom), new Vector2(radii.X * 1.55f + Margin, center.Y + radii.Y * 1.4f + Margin));
             case RigPart.Head:
                 var side = radii.X * 1.75f + 0.15f;
@@ -70,20 +70,23 @@ public static class FigureRig
                 var (near, far) = (-0.3f, 1.65f);
                 return look.Gaze > 0f ? (new Vector2(-far, -0.8f), new Vector2(-near, 1.5f)) : (new Vector2(near, -0.8f), new Vector2(far, 1.5f));
             case RigPart.Torso:
-                var shoulder = build.ShoulderHalfWidth + 0.2f;
+                // A long coat's tails flare out past the shoulders.
+                var shoulder = (look.Top == TopKind.LongCoat ? MathF.Max(build.ShoulderHalfWidth, build.WaistHalfWidth + 0.46f) : build.ShoulderHalfWidth) + 0.2f;
                 var torsoBottom = look.Top == TopKind.LongCoat ? -build.LegLength * 0.78f - 0.15f : -0.25f;
-                return (new Vector2(-shoulder, torsoBottom), new Vector2(shoulder, build.TorsoLength + 0.2f));
+                return (new Vector2(-shoulder, torsoBottom), new Vector2(shoulder, build.TorsoLength + 0.3f));
             case RigPart.Hips:
                 var skirt = look.Legwear == Legwear.Skirt;
-                var hips = build.HipHalfWidth + leg * 0.5f + (skirt ? 0.5f : 0.08f) + Margin;
-                return (new Vector2(-hips, skirt ? -build.LegLength * 0.5f - 0.2f : -0.45f), new Vector2(hips, FigureBuild.WaistRise + 0.06f + Margin));
+                var hips = build.HipHalfWidth + leg * 0.5f + (skirt ? 0.5f : 0.08f) + 2f * Margin;
+                return (new Vector2(-hips, skirt ? -build.LegLength * 0.5f - 0.25f : -0.5f), new Vector2(hips, FigureBuild.WaistRise + 0.06f + 2f * Margin));
             case RigPart.UpperArmLeft or RigPart.UpperArmRight:
                 return (new Vector2(-arm * 0.6f - Margin, -build.UpperArmLength - arm * 0.5f - Margin), new Vector2(arm * 0.6f + Margin, arm * 0.75f + Margin));
             case RigPart.LowerArmLeft or RigPart.LowerArmRight:
                 var microphone = look.Has(FigureExtras.Microphone);
+                var boombox = look.Has(FigureExtras.Boombox) ? FigurePainter.BoomboxSize : Vector2.Zero;
                 var hand = -build.LowerArmLength + arm * 0.52f;
-                var armSide = microphone ? arm * 0.6f + 0.45f : arm * 0.75f + Margin;
-                return (new Vector2(-armSide, -build.LowerArmLength - Margin), new Vector2(armSide, microphone ? MathF.Max(arm * 0.5f, hand + 0.95f) + Margin : arm * 0.5f + Margin));
+                var armSide = MathF.Max(microphone ? arm * 0.6f + 0.45f : arm * 0.75f + Margin, boombox.X / 2f + Margin);
+                var bottom = boombox == Vector2.Zero ? -build.LowerArmLength - Margin : hand - 0.12f - boombox.Y - Margin;
+                return (new Vector2(-armSide, bottom), new Vector2(armSide, microphone ? MathF.Max(arm * 0.5f, hand + 0.95f) + Margin : arm * 0.5f + Margin));
             case RigPart.UpperLegLeft or RigPart.UpperLegRight:
                 return (new Vector2(-leg * 0.65f - Margin, -build.UpperLegLength - leg * 0.6f - Margin), new Vector2(leg * 0.65f + Margin, 0.12f + leg * 0.6f + Margin));
             default:

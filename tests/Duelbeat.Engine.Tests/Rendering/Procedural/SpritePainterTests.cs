@@ -79,6 +79,19 @@ public sealed class SpritePainterTests : IDisposable
     }
 
     [Fact]
+    public void CanvasAfterADisposedOneStartsClearAndTheDisposedOneCannotPaint()
+    {
+        var first = new SpriteCanvas(16, 16);
+        first.Clear(Color.White);
+        first.Dispose();
+
+        using var second = new SpriteCanvas(16, 16);
+
+        Assert.Equal(0.0, Pictures.CoveredArea(second.ToTexture("second")));
+        Assert.Throws<ObjectDisposedException>(() => first.FillCircle(new Vector2(8f), 4f, Color.White));
+    }
+
+    [Fact]
     public void SheetFramesSitInOneTextureWithTransparentBorders()
     {
         Color[] colors = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f)];
