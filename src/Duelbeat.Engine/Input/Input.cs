@@ -21,6 +21,7 @@ public static class Input
     private const int KeyCount = (int)Key.F12 + 1;
 
     private static readonly SwitchStates keys = new(KeyCount);
+    private static readonly double[] keyChangedAt = new double[KeyCount];
     private static readonly SwitchStates mouseButtons = new(MouseButtonCount);
     private static readonly List<InputEvent> deviceEvents = [];
     private static readonly List<InputEvent> incoming = [];
@@ -67,6 +68,25 @@ public static class Input
 
     /// <summary>Whether <paramref name="key"/> went up this frame.</summary>
     public static bool GetKeyUp(Key key) => IsKnown(key) && keys.WentUp((int)key);
+
+    /// <summary>When <paramref name="key"/> last went down or up (see <see cref="InputEvent.Seconds"/>); NaN when it never changed.</summary>
+    public static double GetKeyChangeSeconds(Key key) => IsKnown(key) ? keyChangedAt[(int)key] : double.NaN;
+
+    /// <summary>
+    /// When the named button went down or up this frame (the key that did so, see
+    /// <see cref="InputEvent.Seconds"/>); otherwise NaN.
+    /// </summary>
+    public static double GetButtonChangeSeconds(string name)
+    {
+        if (!Bindings.TryGetKeys(name, out var bound))
+            return double.NaN;
+        foreach (var key in bound)
+        {
+            if (IsKnown(key) && (keys.WentDown((int)key) || keys.WentUp((int)key)))
+                return keyChangedAt[(int)key];
+        }
+        return double.NaN;
+    }
 
     /// <summary>Whether any key of the named button is held. An unknown name logs one warning and reads false.</summary>
     public static bool GetButton(string name)
@@ -130,6 +150,7 @@ public static class Input
     internal static void Reset(ScriptedInput? scriptedInput, string? dataFolder)
     {
         keys.Clear();
+        Array.Fill(keyChangedAt, double.NaN);
         mouseButtons.Clear();
         deviceEvents.Clear();
         carried.Clear();
@@ -151,8 +172,9 @@ public static class Input
     /// <summary>Plays <paramref name="scriptedInput"/> from the next frame on (null stops scripting).</summary>
     public static void UseScript(ScriptedInput? scriptedInput) => script = scriptedInput;
 
-    /// <summary>Queues an event from a device; it is applied at the start of the next frame.</summary>
-    internal static void PostDeviceEvent(in InputEvent inputEvent) => deviceEvents.Add(inputEvent);
+    /// <summary>Queues an event from a device, stamped now unless it carries its time; it is applied at the start of the next frame.</summary>
+    internal static void PostDeviceEvent(in InputEvent inputEvent) =>
+        deviceEvents.Add(double.IsNaN(inputEvent.Seconds) ? inputEvent.At(Core.Time.RealtimeSinceStartup) : inputEvent);
 
     /// <summary>Reads the input for a new frame starting <paramref name="secondsSinceStart"/> after the host started.</summary>
     internal static void BeginFrame(double secondsSinceStart)
@@ -207,8 +229,13 @@ public static class Input
     {
         if (!IsKnown(inputEvent.Key))
             return;
+        var wasHeld = keys.IsHeld((int)inputEvent.Key);
         if (keys.TryApply((int)inputEvent.Key, inputEvent.Kind == InputEventKind.KeyDown))
+        {
+            if (keys.IsHeld((int)inputEvent.Key) != wasHeld)
+                keyChangedAt[(int)inputEvent.Key] = inputEvent.Seconds;
             frameEvents.Add(inputEvent);
+        }
         else
             carried.Add(inputEvent);
     }
