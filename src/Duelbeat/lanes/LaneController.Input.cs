@@ -45,11 +45,15 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
         if (!laneSetComplete)
             return;
         if (!Bot)
-        {
             HoldCheck();
-            ReadPresses();
-        }
         GlideVox();
+    }
+
+    /// <summary>A human's presses are judged after the frame's due notes have their arrows, so a press made during a stall finds the arrow it was meant for.</summary>
+    protected override void LateUpdate()
+    {
+        if (laneSetComplete && !Bot)
+            ReadPresses();
     }
 
     /// <summary>The automatic player: presses a lane as soon as one of its arrows is about to meet the receptor, and holds every trail.</summary>
@@ -76,9 +80,11 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
         if (!laneSetComplete)
             return;
         Purge(HoldNotes);
+        // A human holds at the frame's instant; the automatic player in its fixed step.
+        double? heldAt = Bot ? null : Time.GameTime;
         foreach (var trail in HoldNotes)
         {
-            if (InWindow(trail.NormalizedPosition))
+            if (InWindow(PositionAt(trail, heldAt)))
                 HoldSlot(trail.direction) = trail;
         }
         var relax = Math.Clamp(ReceptorRelaxRate * Time.DeltaTime, 0f, 1f);
@@ -106,7 +112,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
                 if (Input.GetButton(button))
                     HoldLane(dir);
                 else if (Input.GetButtonUp(button))
-                    Release(HoldSlot(dir));
+                    ReleaseAt(dir, ChangedAt(button));
             }
         }
     }
@@ -119,11 +125,15 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
                 continue;
             foreach (var dir in LaneTable.KeyOrder)
             {
-                if (Input.GetButtonDown(LaneTable.ButtonName(dir)))
-                    PressCheck(dir, false);
+                var button = LaneTable.ButtonName(dir);
+                if (Input.GetButtonDown(button))
+                    PressAt(dir, ChangedAt(button));
             }
         }
     }
+
+    /// <summary>The game time at which the named button went down or up this frame.</summary>
+    private static double ChangedAt(string button) => Time.GameTimeAt(Input.GetButtonChangeSeconds(button));
 
     /// <summary>One update of a held lane: its trail is held, and its receptor shrinks.</summary>
     private void HoldLane(Direction dir)

@@ -37,7 +37,7 @@ public abstract class LongClickButton<TSelf> : Component, IPointerDownHandler, I
     {
         isPressed = true;
         if (pChart.IsAlive())
-            LaneOperations.Of(Lane).Press(pChart);
+            pChart.PressAt(Lane, Time.GameTimeAt(eventData.Seconds));
     }
 
     public void OnUpdateSelected(EventData eventData)
@@ -50,16 +50,16 @@ public abstract class LongClickButton<TSelf> : Component, IPointerDownHandler, I
     {
         isPressed = false;
         if (pChart.IsAlive())
-            LaneOperations.Of(Lane).Release(pChart);
+            pChart.ReleaseAt(Lane, Time.GameTimeAt(eventData.Seconds));
     }
 
-    /// <summary>The public tap, hold and release operations of one lane.</summary>
-    private sealed record LaneOperations(Action<PlayerChartRight> Press, Action<PlayerChartRight> Hold, Action<PlayerChartRight> Release)
+    /// <summary>The public hold operation of one lane; the press and release are judged at the pointer's own instant.</summary>
+    private sealed record LaneOperations(Action<PlayerChartRight> Hold)
     {
-        private static readonly LaneOperations Up = new(static lanes => lanes.PressUp(), static lanes => lanes.holdUpKey(), static lanes => lanes.releaseUpKey());
-        private static readonly LaneOperations Down = new(static lanes => lanes.PressDown(), static lanes => lanes.holdDownKey(), static lanes => lanes.releaseDownKey());
-        private static readonly LaneOperations Left = new(static lanes => lanes.PressLeft(), static lanes => lanes.holdLeftKey(), static lanes => lanes.releaseLeftKey());
-        private static readonly LaneOperations Right = new(static lanes => lanes.PressRight(), static lanes => lanes.holdRightKey(), static lanes => lanes.releaseRightKey());
+        private static readonly LaneOperations Up = new(static lanes => lanes.holdUpKey());
+        private static readonly LaneOperations Down = new(static lanes => lanes.holdDownKey());
+        private static readonly LaneOperations Left = new(static lanes => lanes.holdLeftKey());
+        private static readonly LaneOperations Right = new(static lanes => lanes.holdRightKey());
 
         public static LaneOperations Of(Direction lane) => lane switch
         {
