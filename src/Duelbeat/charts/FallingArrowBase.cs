@@ -89,6 +89,7 @@ public abstract class FallingArrowBase<TChart> : Component
     {
         var chart = Owner;
         NormalizedPosition = position;
+        PositionedAt = Time.FixedTime;
         var head = PointAt(NormalizedPosition);
         Transform.LocalPosition = new Vector3(head, 0f);
 
@@ -101,12 +102,15 @@ public abstract class FallingArrowBase<TChart> : Component
             Anim.SetFloat("Speed", ChartSpeed);
     }
 
+    /// <summary>The game time at which the arrow is at <see cref="NormalizedPosition"/>: the end of the fixed step that last moved it.</summary>
+    public double PositionedAt { get; private set; }
+
     /// <summary>
-    /// Where the arrow is at game time <paramref name="gameTime"/>: it stands where the fixed
-    /// steps left it at <see cref="Time.FixedTime"/> and moves on at its speed, so a press
-    /// between two steps or two frames is judged at its own instant.
+    /// Where the arrow is at game time <paramref name="gameTime"/>, moving on at its speed from
+    /// where its last step left it, so a press between two steps or two frames is judged at its
+    /// own instant.
     /// </summary>
-    public float PositionAt(double gameTime) => NormalizedPosition + ChartSpeed * (float)(gameTime - Time.FixedTime);
+    public float PositionAt(double gameTime) => NormalizedPosition + ChartSpeed * (float)(gameTime - PositionedAt);
 
     private void StepTrail(TChart chart)
     {

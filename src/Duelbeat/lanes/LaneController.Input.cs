@@ -13,6 +13,11 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// <summary>Rate of the vocal glide toward <see cref="LaneControllerBase.VoxVolume"/>, per second.</summary>
     private const float VoxGlideRate = 50f;
 
+    /// <summary>This frame's presses not judged yet: the lane and the game time of the press.</summary>
+    private readonly List<(Direction Lane, double At)> pendingPresses = new(8);
+
+    private long pressesTakenInFrame = -1;
+
     /// <summary>Rate at which a let-go receptor eases back to its rest scale, per second.</summary>
     private const float ReceptorRelaxRate = 40f;
 
@@ -49,18 +54,27 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
         GlideVox();
     }
 
-    /// <summary>A human's presses are judged after the frame's due notes have their arrows, so a press made during a stall finds the arrow it was meant for.</summary>
+    /// <summary>The presses that are left are judged once the frame's due notes have their arrows.</summary>
     protected override void LateUpdate()
     {
-        if (laneSetComplete && !Bot)
-            ReadPresses();
+        if (!laneSetComplete || Bot)
+            return;
+        TakePresses();
+        foreach (var (dir, pressedAt) in pendingPresses)
+            PressAt(dir, pressedAt);
+        pendingPresses.Clear();
     }
 
     /// <summary>The automatic player: presses a lane as soon as one of its arrows is about to meet the receptor, and holds every trail.</summary>
     protected override void FixedUpdate()
     {
-        if (!laneSetComplete || !Bot)
+        if (!laneSetComplete)
             return;
+        if (!Bot)
+        {
+            JudgePressesFoundBy(Time.FixedTime);
+            return;
+        }
         // No purge here: an arrow destroyed since the last press still counts with its last position,
         // and a press that shortens the list makes this pass skip the arrow after it until the next step.
         for (var i = 0; i < Arrows.Count; i++)
@@ -117,8 +131,42 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
         }
     }
 
-    private void ReadPresses()
+    /// <summary>
+    /// After a stall one frame catches up a long stretch of game time, and an arrow pressed
+    /// during it may run out of the window (and past the miss line) within that frame's fixed
+    /// steps. Such a press is judged as the steps pass its instant. Every other press waits for
+    /// the end of the frame, when the notes that fell due meanwhile have their arrows too.
+    /// </summary>
+    private void JudgePressesFoundBy(double stepTime)
     {
+        TakePresses();
+        for (var i = 0; i < pendingPresses.Count; i++)
+        {
+            var (dir, pressedAt) = pendingPresses[i];
+            if (pressedAt > stepTime || !LeavesWindowThisFrame(dir, pressedAt))
+                continue;
+            pendingPresses.RemoveAt(i--);
+            PressAt(dir, pressedAt);
+        }
+    }
+
+    /// <summary>Whether an arrow of lane <paramref name="dir"/> in the window at <paramref name="at"/> is out of it by the frame's end.</summary>
+    private bool LeavesWindowThisFrame(Direction dir, double at)
+    {
+        foreach (var arrow in Arrows)
+        {
+            if (arrow.IsAlive() && arrow.direction == dir && InWindow(arrow.PositionAt(at)))
+                return arrow.PositionAt(Time.GameTime) > 1f + InputLeaniency;
+        }
+        return false;
+    }
+
+    /// <summary>Notes this frame's presses of the lane buttons, once a frame, in lane order.</summary>
+    private void TakePresses()
+    {
+        if (pressesTakenInFrame == Time.FrameCount)
+            return;
+        pressesTakenInFrame = Time.FrameCount;
         foreach (var control in Control)
         {
             if (control != ControlType.Keys)
@@ -127,7 +175,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
             {
                 var button = LaneTable.ButtonName(dir);
                 if (Input.GetButtonDown(button))
-                    PressAt(dir, ChangedAt(button));
+                    pendingPresses.Add((dir, ChangedAt(button)));
             }
         }
     }
