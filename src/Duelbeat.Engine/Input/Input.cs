@@ -28,6 +28,8 @@ public static class Input
     private static readonly List<InputEvent> carried = [];
     private static readonly List<(int Button, bool Pressed)> carriedMouseButtons = [];
     private static readonly List<InputEvent> frameEvents = [];
+    private static readonly List<InputEvent> keyPresses = [];
+    private static readonly bool[] arrivedHeld = new bool[KeyCount];
     private static readonly List<Touch> touches = [];
     private static readonly StringBuilder typed = new();
     private static readonly HashSet<string> unknownButtonsWarned = new(StringComparer.Ordinal);
@@ -53,6 +55,14 @@ public static class Input
 
     /// <summary>This frame's events in the order they happened: applied key changes, text, wheel and pointer events.</summary>
     public static IReadOnlyList<InputEvent> FrameEvents => frameEvents;
+
+    /// <summary>
+    /// Every key that went down in the events that arrived for this frame, in order and each with
+    /// its own time, also a press whose state change waits for a later frame behind an earlier
+    /// change of the same key (so two taps of one key during a stall are both here); a repeat of
+    /// a held key is none.
+    /// </summary>
+    public static IReadOnlyList<InputEvent> KeyPresses => keyPresses;
 
     /// <summary>The script playing, if any.</summary>
     public static ScriptedInput? Script => script;
@@ -151,6 +161,8 @@ public static class Input
     {
         keys.Clear();
         Array.Fill(keyChangedAt, double.NaN);
+        Array.Clear(arrivedHeld);
+        keyPresses.Clear();
         mouseButtons.Clear();
         deviceEvents.Clear();
         carried.Clear();
@@ -192,13 +204,31 @@ public static class Input
         incoming.AddRange(carried);
         carried.Clear();
         ApplyCarriedMouseButtons();
+        var arrivedFrom = incoming.Count;
         if (script is not { Mode: ScriptedInputMode.Replace })
             incoming.AddRange(deviceEvents);
         deviceEvents.Clear();
         script?.TakeDue(FrameNumber, secondsSinceStart, incoming);
+        TakeKeyPresses(arrivedFrom);
         foreach (var inputEvent in incoming)
             Apply(inputEvent);
         InputString = typed.Length == 0 ? "" : typed.ToString();
+    }
+
+    /// <summary>The presses among the events that arrived, from <paramref name="first"/> on in <see cref="incoming"/>.</summary>
+    private static void TakeKeyPresses(int first)
+    {
+        keyPresses.Clear();
+        for (var i = first; i < incoming.Count; i++)
+        {
+            var inputEvent = incoming[i];
+            if (inputEvent.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyUp) || !IsKnown(inputEvent.Key))
+                continue;
+            var down = inputEvent.Kind == InputEventKind.KeyDown;
+            if (down && !arrivedHeld[(int)inputEvent.Key])
+                keyPresses.Add(inputEvent);
+            arrivedHeld[(int)inputEvent.Key] = down;
+        }
     }
 
     private static void Apply(in InputEvent inputEvent)

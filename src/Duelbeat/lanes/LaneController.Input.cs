@@ -161,7 +161,10 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
         return false;
     }
 
-    /// <summary>Notes this frame's presses of the lane buttons, once a frame, in lane order.</summary>
+    /// <summary>
+    /// Notes this frame's presses of the lane buttons' keys, once a frame, each at its own
+    /// instant: in the order they happened, presses at one instant in the lanes' key order.
+    /// </summary>
     private void TakePresses()
     {
         if (pressesTakenInFrame == Time.FrameCount)
@@ -173,11 +176,23 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
                 continue;
             foreach (var dir in LaneTable.KeyOrder)
             {
-                var button = LaneTable.ButtonName(dir);
-                if (Input.GetButtonDown(button))
-                    pendingPresses.Add((dir, ChangedAt(button)));
+                if (!Input.Bindings.TryGetKeys(LaneTable.ButtonName(dir), out var keys))
+                    continue;
+                foreach (var press in Input.KeyPresses)
+                {
+                    if (Array.IndexOf(keys, press.Key) >= 0)
+                        InsertInTimeOrder((dir, Time.GameTimeAt(press.Seconds)));
+                }
             }
         }
+    }
+
+    private void InsertInTimeOrder((Direction Lane, double At) press)
+    {
+        var index = pendingPresses.Count;
+        while (index > 0 && pendingPresses[index - 1].At > press.At)
+            index--;
+        pendingPresses.Insert(index, press);
     }
 
     /// <summary>The game time at which the named button went down or up this frame.</summary>

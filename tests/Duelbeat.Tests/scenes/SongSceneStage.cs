@@ -22,21 +22,27 @@ internal sealed class SongSceneStage : IDisposable
     private readonly bool consoleWasEnabled = Log.ConsoleEnabled;
     private readonly TemporaryFolder folder = new();
 
-    public SongSceneStage(bool autoplay, int? scroll = null)
+    private readonly VirtualAudioDevice device;
+
+    public SongSceneStage(bool autoplay, int? scroll = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null)
     {
         Log.ConsoleEnabled = false;
         SongScene.Autoplay = autoplay;
+        SongScene.AutoplayByEar = byEar;
         Backend = new HeadlessBackend();
+        device = new VirtualAudioDevice(recordAudio);
         Host = new GameHost(new GameHostOptions
         {
             Clock = new VirtualClock(),
             Backend = Backend,
-            Audio = new VirtualAudioDevice(),
+            Audio = device,
             DataFolder = folder.Path,
             ScriptedInput = Script,
         });
         if (scroll is { } value)
             Prefs.SetInt("scrll", value);
+        if (audioOffsetMs is { } offset)
+            Prefs.SetInt("AudioOffsetMs", offset);
         SceneCatalog.Register(Host);
         Host.Start(SongScene.Name);
     }
@@ -55,10 +61,30 @@ internal sealed class SongSceneStage : IDisposable
 
     public void RunSeconds(double seconds) => Host.StepFrames((int)Math.Ceiling(seconds / FrameSeconds), FrameSeconds);
 
+    /// <summary>Steps frames until the host's clock reaches <paramref name="untilSeconds"/>, each as long as <paramref name="nextFrame"/> says for the time it starts at.</summary>
+    public void RunFrames(Func<double, double> nextFrame, double untilSeconds)
+    {
+        while (Time.RealtimeSinceStartup < untilSeconds)
+            Host.Step(nextFrame(Time.RealtimeSinceStartup));
+    }
+
+    /// <summary>DSP time of the first sound heard (the recording must be on), or null for silence.</summary>
+    public double? FirstSoundAt()
+    {
+        var recording = device.Recording;
+        for (var frame = 0; frame * 2 < recording.Length; frame++)
+        {
+            if (recording[frame * 2] != 0f)
+                return frame / (double)AudioSettings.OutputSampleRate;
+        }
+        return null;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
         SongScene.Autoplay = false;
+        SongScene.AutoplayByEar = false;
         Array.Clear(PlayerScore.Scores);
         Array.Clear(PlayerScoreRight.Scores);
         VersusBar.CurrentBar = null;
