@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Duelbeat.Content.Songs;
+using Duelbeat.Content.Synth;
 using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
@@ -87,13 +88,15 @@ public static class GameLauncher
             ? new ScreenshotTrigger(window, request, runTime, quitAfterwards: options.Seconds is null && options.Frames is null)
             : null;
         var progress = options.Headless ? new HeadlessProgress(runTime) : null;
+        var stalls = options.Stalls.Count > 0 ? new StallTrigger(options.Stalls) : null;
+        var recorder = options.RecordAudio is not null ? new NullAudioDevice(record: true) : null;
 
         using var host = new GameHost(new GameHostOptions
         {
             Clock = new RealClock(),
             Backend = backend,
             // A window run tries the sound card; without one the host falls back to silent output with one line.
-            Audio = options.Headless ? new NullAudioDevice() : new RaylibAudioDevice(),
+            Audio = (AudioDevice?)recorder ?? (options.Headless ? new NullAudioDevice() : new RaylibAudioDevice()),
             DataFolder = dataFolder,
             TargetFrameRate = TargetFrameRate,
         });
@@ -101,12 +104,17 @@ public static class GameLauncher
             host.FrameDrawn += screenshot.FrameDrawn;
         if (progress is not null)
             host.FrameDrawn += progress.FrameDrawn;
+        if (stalls is not null)
+            host.FrameDrawn += stalls.FrameDrawn;
         SceneCatalog.Register(host);
         SongLibrary.RegisterShipped();
         SongScene.Autoplay = options.Autoplay;
+        SongScene.AutoplayByEar = options.AutoplayByEar;
         var mode = options.Headless ? "headless" : "window";
         Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {dataFolder ?? "none (not saved)"}");
         host.Start(options.Scene);
+        if (options.Report is not null)
+            new GameObject("Note timing journal").AddComponent<NoteTimingJournal>();
         if (options.TestTone)
             TestTone.Play();
 
@@ -116,7 +124,25 @@ public static class GameLauncher
         Log.Info($"Stopped after {frames} frames, {NumberFormat.Format(runSeconds, "0.00")} s.");
         screenshot?.ReportIfMissing(runSeconds);
         var reported = options.Report is not { } reportPath || WriteReport(reportPath, frames, runSeconds);
-        return screenshot is { Saved: false } || !reported ? ExitCodes.Failure : ExitCodes.Success;
+        // The silent output's recording is complete once the host has stopped it.
+        host.Dispose();
+        var recorded = recorder is null || WriteRecording(options.RecordAudio!, recorder);
+        return screenshot is { Saved: false } || !reported || !recorded ? ExitCodes.Failure : ExitCodes.Success;
+    }
+
+    private static bool WriteRecording(string path, NullAudioDevice recorder)
+    {
+        try
+        {
+            WaveFile.Write(path, recorder.Recording, AudioSettings.OutputChannels, AudioSettings.OutputSampleRate);
+            Log.Info($"Wrote the mixed sound to {path}.");
+            return true;
+        }
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
+        {
+            Log.Error($"Could not write the mixed sound to {path}: {exception.Message}");
+            return false;
+        }
     }
 
     private static bool WriteReport(string path, long frames, double runSeconds)

@@ -16,10 +16,16 @@ public sealed record RunReport(string Scene, long Frames, double Seconds, SideRe
 {
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
+    /// <summary>The player's notes with their timing, when the run kept them (null otherwise).</summary>
+    public IReadOnlyList<NoteTiming>? PlayerNotes { get; init; }
+
     /// <summary>The results of the scene that is running now.</summary>
     public static RunReport Collect(string scene, long frames, double seconds) =>
         new(scene, frames, seconds, Side<PlayerScoreRight, PlayerChartRight>(PlayerScoreRight.Scores), Side<PlayerScore, PlayerChart>(PlayerScore.Scores),
-            VersusBar.CurrentBar.IsAlive() ? VersusBar.CurrentBar.BarPosition : null);
+            VersusBar.CurrentBar.IsAlive() ? VersusBar.CurrentBar.BarPosition : null)
+        {
+            PlayerNotes = NoteTimingJournal.Current.IsAlive() ? NoteTimingJournal.Current.Entries() : null,
+        };
 
     /// <summary>Writes the report as JSON to <paramref name="path"/>; false with a one-line <paramref name="error"/> when the file cannot be written.</summary>
     public bool TryWrite(string path, out string? error)

@@ -14,6 +14,9 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// <summary>An automatic player's hits move the versus bar by this share of a human's.</summary>
     public const float BotBarShare = 0.25f;
 
+    /// <summary>Raised for each hit with the arrow, the position it was judged at and the hit's accuracy.</summary>
+    public event Action<TArrow, float, float>? ArrowHit;
+
     /// <summary>
     /// Judges a press on lane <paramref name="dir"/>: the lane's first arrow, in creation order,
     /// inside the judging window is hit; on a human side every arrow of the lane met before it
@@ -52,6 +55,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
             var folded = value <= 1f ? value : 1f - (value - 1f);
             var accuracy = Math.Clamp(Remap(folded, 0.8f, 1f, 0f, 1f) + 0.1f, 0f, 1f);
             VoxVolume = 1f;
+            ArrowHit?.Invoke(arrow, value, accuracy);
             ReportScore(1, ScorePerNote, 0, accuracy);
             PlayHitAnimations(dir, true);
             if (VersusBar.CurrentBar.IsAlive())

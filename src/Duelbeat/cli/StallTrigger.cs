@@ -1,0 +1,22 @@
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
+
+namespace Duelbeat.Cli;
+
+/// <summary>Holds the game thread still, once per request, in the first frame at or after its time on the run clock, to show that the game recovers.</summary>
+internal sealed class StallTrigger(IReadOnlyList<StallRequest> requests)
+{
+    private readonly bool[] done = new bool[requests.Count];
+
+    public void FrameDrawn()
+    {
+        for (var i = 0; i < requests.Count; i++)
+        {
+            if (done[i] || Time.UnscaledTime < requests[i].AtSeconds)
+                continue;
+            done[i] = true;
+            Log.Info($"Stalling {requests[i].Milliseconds} ms at {NumberFormat.Format(Time.UnscaledTime, "0.000")} s of run time.");
+            Thread.Sleep(requests[i].Milliseconds);
+        }
+    }
+}
