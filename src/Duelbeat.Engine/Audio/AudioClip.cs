@@ -117,6 +117,13 @@ public sealed class AudioClip
     }
 
     /// <summary>
+    /// Makes sure the samples are in memory: a lazy clip's are made now, or waited for while a
+    /// worker is still making them, with one log line saying how long that took. For a caller that
+    /// must not read a clock until the clip can play at once.
+    /// </summary>
+    public void WaitForAudioData() => store.Wait();
+
+    /// <summary>
     /// The samples, made now or waited for (with one log line) if they are not yet. Never on the
     /// audio thread: sources call it before they take the mixer's lock and hand the clip over.
     /// </summary>

@@ -37,6 +37,9 @@ internal sealed class AudioEngine : IDisposable
     /// <summary>The DSP frame heard now.</summary>
     public double HeardFrames => Clock.ReadFrames();
 
+    /// <summary>The DSP clock heard now, in seconds.</summary>
+    public double HeardSeconds => HeardFrames / Mixer.SampleRate;
+
     /// <summary>Starts a run's audio on <paramref name="requested"/>: master volume at 0 dB, no clips cached from an earlier run.</summary>
     public static AudioEngine Start(AudioDevice requested)
     {

@@ -14,9 +14,16 @@ public sealed class NullAudioDevice : AudioDevice
     private const int WakeMilliseconds = 5;
 
     private readonly ManualResetEventSlim stopping = new();
+    private readonly List<float>? recording;
     private Thread? thread;
 
+    /// <param name="record">Keep every mixed frame, to be read from <see cref="Recording"/> once the device is disposed.</param>
+    public NullAudioDevice(bool record = false) => recording = record ? [] : null;
+
     public override string Name => "silent output";
+
+    /// <summary>Every frame mixed while it ran, interleaved stereo (empty unless recording); read it after <see cref="Dispose"/>.</summary>
+    public ReadOnlySpan<float> Recording => thread is null && recording is not null ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(recording) : [];
 
     internal override bool TryStart(Mixer mixer, DspClock clock, out string? error)
     {
@@ -41,7 +48,9 @@ public sealed class NullAudioDevice : AudioDevice
             while (mixer.FramesRendered < due)
             {
                 var frames = (int)Math.Min(BlockFrames, due - mixer.FramesRendered);
-                mixer.Render(buffer.AsSpan(0, frames * AudioSettings.OutputChannels));
+                var block = buffer.AsSpan(0, frames * AudioSettings.OutputChannels);
+                mixer.Render(block);
+                recording?.AddRange(block);
                 var rendered = mixer.FramesRendered;
                 clock.Report(rendered, rendered - Consumed());
             }

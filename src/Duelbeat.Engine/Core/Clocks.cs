@@ -29,3 +29,17 @@ public sealed class VirtualClock : IClock
         NowSeconds += seconds;
     }
 }
+
+/// <summary>What game time follows; a host keeps the one it was made with.</summary>
+public enum GameTimeSource
+{
+    /// <summary>
+    /// The audio clock: each frame adds what the output's DSP clock advanced, so timers, fixed
+    /// steps and beats keep in step with the music by construction, and a stall is caught up in
+    /// full by the next frame.
+    /// </summary>
+    AudioClock,
+
+    /// <summary>The host's clock, each frame counted as at most <see cref="Time.MaximumDeltaTime"/>.</summary>
+    FrameTimer,
+}

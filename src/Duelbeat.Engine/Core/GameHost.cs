@@ -7,10 +7,14 @@ namespace Duelbeat.Engine.Core;
 /// <summary>
 /// Runs the game: one thread, one frame at a time, in a fixed order of phases. Runs on the
 /// machine's clock for play, or on a <see cref="VirtualClock"/> that tests and headless tools
-/// step by exact amounts.
+/// step by exact amounts. Game time follows one source, chosen when the host is made: the
+/// audio clock (so a stall never parts the game from its music) or the frame timer.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    /// <summary>The longest slice of a frame's wait between two reads of the input.</summary>
+    private const double InputPollSeconds = 0.001;
+
     /// <summary>Fixed steps closer than this to a whole step count as whole, so float step lengths don't drop a step.</summary>
     private const double FixedStepTolerance = 1e-7;
 
@@ -21,6 +25,8 @@ public sealed class GameHost : IDisposable
     private double fixedAccumulator;
     private readonly List<IScreenDrawable> drawOrder = [];
     private readonly AudioEngine audio;
+    private readonly GameTimeSource timeSource;
+    private double frameStartHeardSeconds;
     private bool disposed;
 
     public GameHost(GameHostOptions? options = null)
@@ -29,6 +35,7 @@ public sealed class GameHost : IDisposable
         if (Current is not null)
             throw new InvalidOperationException("A game host is already running; dispose it first.");
         clock = options.Clock;
+        timeSource = options.TimeSource;
         Backend = options.Backend ?? new HeadlessBackend();
         TargetFrameRate = options.TargetFrameRate;
         startSeconds = clock.NowSeconds;
@@ -36,7 +43,7 @@ public sealed class GameHost : IDisposable
 
         Current = this;
         World.Current = world;
-        Time.Reset(() => clock.NowSeconds - startSeconds);
+        Time.Reset(() => clock.NowSeconds - startSeconds, SourceSecondsSinceFrameStart);
         Application.Reset();
         ConfigureStorage(options);
         Input.Input.Reset(options.ScriptedInput, options.DataFolder);
@@ -45,6 +52,7 @@ public sealed class GameHost : IDisposable
         // Last, so that nothing can fail after the output is open and leave it running.
         // Tests and headless tools on a virtual clock hear exactly what their clock advanced.
         audio = AudioEngine.Start(options.Audio ?? (clock is VirtualClock ? new VirtualAudioDevice() : new NullAudioDevice()));
+        frameStartHeardSeconds = audio.HeardSeconds;
     }
 
     /// <summary>The running host, or null.</summary>
@@ -70,27 +78,29 @@ public sealed class GameHost : IDisposable
         var now = clock.NowSeconds;
         var frameSeconds = now - lastFrameSeconds;
         lastFrameSeconds = now;
+        var hostSeconds = now - startSeconds;
 
         // 1. input
         Backend.PollInput();
-        Input.Input.BeginFrame(now - startSeconds);
-        // 2. time
-        var gameSeconds = Time.BeginFrame(frameSeconds);
-        audio.BeginFrame(now - startSeconds);
+        Input.Input.BeginFrame(hostSeconds);
+        // 2. the audio engine's frame: the virtual device renders exactly up to the host's time
+        audio.BeginFrame(hostSeconds);
+        // 3. time, advanced by the one source the host follows
+        var gameSeconds = Time.BeginFrame(TakeSourceAdvance(frameSeconds), hostSeconds);
         world.RunPendingStarts();
-        // 3. fixed steps
+        // 4. fixed steps
         RunFixedSteps(gameSeconds);
-        // 4. updates
+        // 5. updates
         world.RunPendingStarts();
         world.Update();
         UI.EventSystem.RunFrame();
-        // 5. timed tasks and scheduled calls that fell due
+        // 6. timed tasks and scheduled calls that fell due
         world.Tasks.ResumeDue();
-        // 6. after-update calls
+        // 7. after-update calls
         world.LateUpdate();
-        // 7. draw and present
+        // 8. draw and present
         Draw();
-        // 8. end of frame
+        // 9. end of frame
         world.RemoveDestroyed();
         world.PerformPendingLoad();
     }
@@ -140,11 +150,38 @@ public sealed class GameHost : IDisposable
             return clock.NowSeconds;
         var next = frameDueAt + 1.0 / TargetFrameRate;
         var wait = next - clock.NowSeconds;
-        if (wait > 0)
-            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        WaitPolling(next);
         // After a long stall, start pacing afresh rather than rushing to catch up.
         return wait < -0.25 ? clock.NowSeconds : next;
     }
+
+    /// <summary>Waits until <paramref name="until"/> on the host's clock, reading input every millisecond or less, so each event's time is that close to when it happened.</summary>
+    private void WaitPolling(double until)
+    {
+        for (var left = until - clock.NowSeconds; left > 0; left = until - clock.NowSeconds)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, InputPollSeconds)));
+            Backend.PollInput();
+        }
+    }
+
+    /// <summary>
+    /// Unscaled seconds the time source advanced since the last frame: what the audio clock
+    /// advanced (a stall caught up in full), or the frame timer clamped to <see cref="Time.MaximumDeltaTime"/>.
+    /// </summary>
+    private double TakeSourceAdvance(double frameSeconds)
+    {
+        if (timeSource == GameTimeSource.FrameTimer)
+            return Math.Clamp(frameSeconds, 0.0, Time.MaximumDeltaTime);
+        var heard = audio.HeardSeconds;
+        var advance = heard - frameStartHeardSeconds;
+        frameStartHeardSeconds = heard;
+        return advance;
+    }
+
+    private double SourceSecondsSinceFrameStart() => timeSource == GameTimeSource.FrameTimer
+        ? Math.Min(clock.NowSeconds - lastFrameSeconds, Time.MaximumDeltaTime)
+        : audio.HeardSeconds - frameStartHeardSeconds;
 
     private void RunFixedSteps(double gameSeconds)
     {
@@ -156,12 +193,14 @@ public sealed class GameHost : IDisposable
             while (fixedAccumulator >= step - FixedStepTolerance)
             {
                 fixedAccumulator -= step;
+                Time.FixedStepBacklog = fixedAccumulator;
                 world.FixedUpdate();
             }
         }
         finally
         {
             Time.InFixedStep = false;
+            Time.FixedStepBacklog = fixedAccumulator;
         }
     }
 

@@ -10,6 +10,9 @@ public sealed record GameHostOptions
     /// <summary>The clock frames are measured on; a <see cref="VirtualClock"/> makes the run deterministic.</summary>
     public IClock Clock { get; init; } = new RealClock();
 
+    /// <summary>What game time follows: the audio clock unless a host is made to run on its frame timer.</summary>
+    public GameTimeSource TimeSource { get; init; } = GameTimeSource.AudioClock;
+
     /// <summary>The window, or the headless backend when null.</summary>
     public IPlatformBackend? Backend { get; init; }
 

@@ -1,9 +1,10 @@
 namespace Duelbeat.Engine.Core;
 
 /// <summary>
-/// The game's clocks as seen by components. Game time is real time scaled by
+/// The game's clocks as seen by components. Game time follows the host's one time source
+/// (normally the audio clock, see <see cref="GameTimeSource"/>) scaled by
 /// <see cref="TimeScale"/>; a scale of 0 freezes game time, fixed steps and timed tasks while
-/// real time keeps running.
+/// real time and the audio clock keep running.
 /// </summary>
 public static class Time
 {
@@ -11,6 +12,10 @@ public static class Time
     private static float fixedDeltaTime = DefaultFixedDeltaTime;
     private static float maximumDeltaTime = DefaultMaximumDeltaTime;
     private static Func<double> realClock = static () => 0.0;
+    private static Func<double> unscaledSinceFrameStart = static () => 0.0;
+    private static double previousFrameSeconds;
+    private static double frameSeconds;
+    private static double previousGameTime;
 
     public const float DefaultFixedDeltaTime = 1f / 240f;
     public const float DefaultMaximumDeltaTime = 1f / 3f;
@@ -18,7 +23,7 @@ public static class Time
     /// <summary>Seconds of game time this frame took; inside a fixed step, the fixed step's length.</summary>
     public static float DeltaTime => InFixedStep ? fixedDeltaTime : FrameDeltaTime;
 
-    /// <summary>Seconds of real time this frame took (after the maximum-delta clamp).</summary>
+    /// <summary>Seconds the time source advanced this frame, before the time scale (the whole of a stall on the audio clock).</summary>
     public static float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Length of one fixed step in game seconds.</summary>
@@ -35,7 +40,7 @@ public static class Time
         set => timeScale = float.IsFinite(value) && value >= 0f ? value : timeScale;
     }
 
-    /// <summary>The longest real frame counted; a longer stall (loading, a debugger) counts as this much.</summary>
+    /// <summary>The longest frame the frame timer counts; a longer stall (loading, a debugger) counts as this much. The audio clock is never capped.</summary>
     public static float MaximumDeltaTime
     {
         get => maximumDeltaTime;
@@ -45,8 +50,31 @@ public static class Time
     /// <summary>Seconds of game time since the host started, at the start of this frame.</summary>
     public static double GameTime { get; private set; }
 
-    /// <summary>Seconds of (clamped) real time since the host started, at the start of this frame.</summary>
+    /// <summary>
+    /// The run clock: seconds the time source advanced since the host started, at the start of
+    /// this frame, as game time would have with the time scale always 1.
+    /// </summary>
     public static double UnscaledTime { get; private set; }
+
+    /// <summary>
+    /// The game time that fixed steps have brought the world to: inside a fixed step, the end
+    /// of that step; elsewhere the end of the frame's last step, at most one step before
+    /// <see cref="GameTime"/>. Whatever moves in fixed steps is where it is at this time.
+    /// </summary>
+    public static double FixedTime => GameTime - FixedStepBacklog;
+
+    /// <summary>
+    /// Inside a timed task resumed from a wait: how many seconds of game time ago that wait fell
+    /// due (a frame resumes what fell due since the last one); 0 anywhere else.
+    /// </summary>
+    public static double WaitOvershoot { get; internal set; }
+
+    /// <summary>
+    /// Game time at this instant within the frame: <see cref="GameTime"/> plus what the time
+    /// source has advanced since the frame began, scaled. It moves when the game thread waits
+    /// (a clip being made) on a clock that runs meanwhile.
+    /// </summary>
+    public static double GameTimeNow => GameTime + Math.Max(0.0, unscaledSinceFrameStart()) * timeScale;
 
     /// <summary>Seconds of real time since the host started, read now (it moves within a frame).</summary>
     public static double RealtimeSinceStartup => realClock();
@@ -57,11 +85,32 @@ public static class Time
     /// <summary>True while the engine runs fixed steps.</summary>
     public static bool InFixedStep { get; internal set; }
 
+    /// <summary>Game time not yet run as fixed steps; set by the host around its fixed steps.</summary>
+    internal static double FixedStepBacklog { get; set; }
+
     private static float FrameDeltaTime { get; set; }
 
-    internal static void Reset(Func<double> realSecondsSinceStart)
+    /// <summary>
+    /// The game time at <paramref name="hostSeconds"/> on the host's clock (when an input event
+    /// happened, see <see cref="Input.InputEvent.Seconds"/>), spread over the frame that led up
+    /// to this one: the time this frame's advance covers, in proportion. An instant before
+    /// that frame counts as its start, one after this frame's start as this frame's time.
+    /// </summary>
+    public static double GameTimeAt(double hostSeconds)
+    {
+        var span = frameSeconds - previousFrameSeconds;
+        if (!(span > 0.0) || double.IsNaN(hostSeconds))
+            return GameTime;
+        var share = Math.Clamp((hostSeconds - previousFrameSeconds) / span, 0.0, 1.0);
+        return previousGameTime + (GameTime - previousGameTime) * share;
+    }
+
+    /// <param name="realSecondsSinceStart">The host's clock since it started.</param>
+    /// <param name="unscaledSinceFrame">How far the time source has moved since the current frame began.</param>
+    internal static void Reset(Func<double> realSecondsSinceStart, Func<double> unscaledSinceFrame)
     {
         realClock = realSecondsSinceStart;
+        unscaledSinceFrameStart = unscaledSinceFrame;
         timeScale = 1f;
         fixedDeltaTime = DefaultFixedDeltaTime;
         maximumDeltaTime = DefaultMaximumDeltaTime;
@@ -71,18 +120,29 @@ public static class Time
         UnscaledTime = 0.0;
         FrameCount = 0;
         InFixedStep = false;
+        WaitOvershoot = 0.0;
+        FixedStepBacklog = 0.0;
+        previousFrameSeconds = 0.0;
+        frameSeconds = 0.0;
+        previousGameTime = 0.0;
     }
 
-    /// <summary>Begins a frame that took <paramref name="realSeconds"/>; returns the game seconds it adds.</summary>
-    internal static double BeginFrame(double realSeconds)
+    /// <summary>
+    /// Begins a frame that starts <paramref name="hostSeconds"/> after the host started and
+    /// advances the time source by <paramref name="unscaledSeconds"/>; returns the game seconds it adds.
+    /// </summary>
+    internal static double BeginFrame(double unscaledSeconds, double hostSeconds)
     {
-        var unscaled = Math.Clamp(realSeconds, 0.0, maximumDeltaTime);
+        var unscaled = Math.Max(0.0, unscaledSeconds);
         var scaled = unscaled * timeScale;
         FrameCount++;
         UnscaledDeltaTime = (float)unscaled;
         FrameDeltaTime = (float)scaled;
         UnscaledTime += unscaled;
+        previousGameTime = GameTime;
         GameTime += scaled;
+        previousFrameSeconds = frameSeconds;
+        frameSeconds = hostSeconds;
         return scaled;
     }
 }

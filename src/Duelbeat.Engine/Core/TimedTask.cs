@@ -43,3 +43,12 @@ public sealed class WaitForSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
 }
+
+/// <summary>
+/// Yielded by a timed task to wait until game time reaches <see cref="GameTime"/>: a wait
+/// counted from an instant other than now (a time already past falls due in the next frame).
+/// </summary>
+public sealed class WaitForGameTime(double gameTime)
+{
+    public double GameTime { get; } = gameTime;
+}

@@ -45,11 +45,25 @@ internal sealed class TimedTaskScheduler
             if (key.NotBeforeFrame > frame)
                 notThisFrame.Add((task, key));
             else if (task.IsRunning)
-                Advance(task);
+                Resume(task, key);
         }
         foreach (var (task, key) in notThisFrame)
             pending.Enqueue(task, key);
         notThisFrame.Clear();
+    }
+
+    /// <summary>Continues a task whose wait fell due, letting it see how late that is.</summary>
+    private void Resume(TimedTask task, DueKey key)
+    {
+        Time.WaitOvershoot = Math.Max(0.0, Time.GameTime - key.Time);
+        try
+        {
+            Advance(task);
+        }
+        finally
+        {
+            Time.WaitOvershoot = 0.0;
+        }
     }
 
     private void Advance(TimedTask task)
@@ -69,8 +83,12 @@ internal sealed class TimedTaskScheduler
             task.Finish();
             return;
         }
-        var seconds = task.Routine.Current is WaitForSeconds wait ? wait.Seconds : 0f;
-        var due = Time.GameTime + (seconds > 0f ? seconds : 0.0);
+        var due = task.Routine.Current switch
+        {
+            WaitForSeconds { Seconds: > 0f } wait => Time.GameTime + wait.Seconds,
+            WaitForGameTime until when !double.IsNaN(until.GameTime) => until.GameTime,
+            _ => Time.GameTime,
+        };
         pending.Enqueue(task, new DueKey(due, Time.FrameCount + 1, nextSequence++));
     }
 }

@@ -21,12 +21,15 @@ public static class Input
     private const int KeyCount = (int)Key.F12 + 1;
 
     private static readonly SwitchStates keys = new(KeyCount);
+    private static readonly double[] keyChangedAt = new double[KeyCount];
     private static readonly SwitchStates mouseButtons = new(MouseButtonCount);
     private static readonly List<InputEvent> deviceEvents = [];
     private static readonly List<InputEvent> incoming = [];
     private static readonly List<InputEvent> carried = [];
     private static readonly List<(int Button, bool Pressed)> carriedMouseButtons = [];
     private static readonly List<InputEvent> frameEvents = [];
+    private static readonly List<InputEvent> keyPresses = [];
+    private static readonly bool[] arrivedHeld = new bool[KeyCount];
     private static readonly List<Touch> touches = [];
     private static readonly StringBuilder typed = new();
     private static readonly HashSet<string> unknownButtonsWarned = new(StringComparer.Ordinal);
@@ -53,6 +56,14 @@ public static class Input
     /// <summary>This frame's events in the order they happened: applied key changes, text, wheel and pointer events.</summary>
     public static IReadOnlyList<InputEvent> FrameEvents => frameEvents;
 
+    /// <summary>
+    /// Every key that went down in the events that arrived for this frame, in order and each with
+    /// its own time, also a press whose state change waits for a later frame behind an earlier
+    /// change of the same key (so two taps of one key during a stall are both here); a repeat of
+    /// a held key is none.
+    /// </summary>
+    public static IReadOnlyList<InputEvent> KeyPresses => keyPresses;
+
     /// <summary>The script playing, if any.</summary>
     public static ScriptedInput? Script => script;
 
@@ -67,6 +78,25 @@ public static class Input
 
     /// <summary>Whether <paramref name="key"/> went up this frame.</summary>
     public static bool GetKeyUp(Key key) => IsKnown(key) && keys.WentUp((int)key);
+
+    /// <summary>When <paramref name="key"/> last went down or up (see <see cref="InputEvent.Seconds"/>); NaN when it never changed.</summary>
+    public static double GetKeyChangeSeconds(Key key) => IsKnown(key) ? keyChangedAt[(int)key] : double.NaN;
+
+    /// <summary>
+    /// When the named button went down or up this frame (the key that did so, see
+    /// <see cref="InputEvent.Seconds"/>); otherwise NaN.
+    /// </summary>
+    public static double GetButtonChangeSeconds(string name)
+    {
+        if (!Bindings.TryGetKeys(name, out var bound))
+            return double.NaN;
+        foreach (var key in bound)
+        {
+            if (IsKnown(key) && (keys.WentDown((int)key) || keys.WentUp((int)key)))
+                return keyChangedAt[(int)key];
+        }
+        return double.NaN;
+    }
 
     /// <summary>Whether any key of the named button is held. An unknown name logs one warning and reads false.</summary>
     public static bool GetButton(string name)
@@ -130,6 +160,9 @@ public static class Input
     internal static void Reset(ScriptedInput? scriptedInput, string? dataFolder)
     {
         keys.Clear();
+        Array.Fill(keyChangedAt, double.NaN);
+        Array.Clear(arrivedHeld);
+        keyPresses.Clear();
         mouseButtons.Clear();
         deviceEvents.Clear();
         carried.Clear();
@@ -151,8 +184,9 @@ public static class Input
     /// <summary>Plays <paramref name="scriptedInput"/> from the next frame on (null stops scripting).</summary>
     public static void UseScript(ScriptedInput? scriptedInput) => script = scriptedInput;
 
-    /// <summary>Queues an event from a device; it is applied at the start of the next frame.</summary>
-    internal static void PostDeviceEvent(in InputEvent inputEvent) => deviceEvents.Add(inputEvent);
+    /// <summary>Queues an event from a device, stamped now unless it carries its time; it is applied at the start of the next frame.</summary>
+    internal static void PostDeviceEvent(in InputEvent inputEvent) =>
+        deviceEvents.Add(double.IsNaN(inputEvent.Seconds) ? inputEvent.At(Core.Time.RealtimeSinceStartup) : inputEvent);
 
     /// <summary>Reads the input for a new frame starting <paramref name="secondsSinceStart"/> after the host started.</summary>
     internal static void BeginFrame(double secondsSinceStart)
@@ -170,13 +204,31 @@ public static class Input
         incoming.AddRange(carried);
         carried.Clear();
         ApplyCarriedMouseButtons();
+        var arrivedFrom = incoming.Count;
         if (script is not { Mode: ScriptedInputMode.Replace })
             incoming.AddRange(deviceEvents);
         deviceEvents.Clear();
         script?.TakeDue(FrameNumber, secondsSinceStart, incoming);
+        TakeKeyPresses(arrivedFrom);
         foreach (var inputEvent in incoming)
             Apply(inputEvent);
         InputString = typed.Length == 0 ? "" : typed.ToString();
+    }
+
+    /// <summary>The presses among the events that arrived, from <paramref name="first"/> on in <see cref="incoming"/>.</summary>
+    private static void TakeKeyPresses(int first)
+    {
+        keyPresses.Clear();
+        for (var i = first; i < incoming.Count; i++)
+        {
+            var inputEvent = incoming[i];
+            if (inputEvent.Kind is not (InputEventKind.KeyDown or InputEventKind.KeyUp) || !IsKnown(inputEvent.Key))
+                continue;
+            var down = inputEvent.Kind == InputEventKind.KeyDown;
+            if (down && !arrivedHeld[(int)inputEvent.Key])
+                keyPresses.Add(inputEvent);
+            arrivedHeld[(int)inputEvent.Key] = down;
+        }
     }
 
     private static void Apply(in InputEvent inputEvent)
@@ -207,8 +259,13 @@ public static class Input
     {
         if (!IsKnown(inputEvent.Key))
             return;
+        var wasHeld = keys.IsHeld((int)inputEvent.Key);
         if (keys.TryApply((int)inputEvent.Key, inputEvent.Kind == InputEventKind.KeyDown))
+        {
+            if (keys.IsHeld((int)inputEvent.Key) != wasHeld)
+                keyChangedAt[(int)inputEvent.Key] = inputEvent.Seconds;
             frameEvents.Add(inputEvent);
+        }
         else
             carried.Add(inputEvent);
     }

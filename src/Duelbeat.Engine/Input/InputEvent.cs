@@ -19,6 +19,9 @@ public enum InputEventKind
 /// <summary>
 /// One thing a device (or a script) reported. Pointers carry positions in design pixels;
 /// pointer <see cref="Input.MousePointerId"/> is the mouse, touches have ids of 1 and more.
+/// <see cref="Seconds"/> is when it happened, on the host's clock since the host started
+/// (<see cref="Core.Time.RealtimeSinceStartup"/>); an event posted without one is stamped when
+/// it is posted, and <see cref="Core.Time.GameTimeAt"/> turns it into game time.
 /// </summary>
 public readonly record struct InputEvent(
     InputEventKind Kind,
@@ -27,7 +30,8 @@ public readonly record struct InputEvent(
     int PointerId = Input.MousePointerId,
     int Button = 0,
     Vector2 Position = default,
-    Vector2 Delta = default)
+    Vector2 Delta = default,
+    double Seconds = double.NaN)
 {
     public static InputEvent KeyDown(Key key) => new(InputEventKind.KeyDown, key);
 
@@ -45,6 +49,9 @@ public readonly record struct InputEvent(
         new(InputEventKind.PointerUp, PointerId: pointerId, Button: button, Position: positionPixels);
 
     public static InputEvent Wheel(Vector2 delta) => new(InputEventKind.Wheel, Delta: delta);
+
+    /// <summary>This event as having happened at <paramref name="seconds"/> on the host's clock.</summary>
+    public InputEvent At(double seconds) => this with { Seconds = seconds };
 
     /// <summary>True for the pointer kinds (down, move, up).</summary>
     public bool IsPointer => Kind is InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp;

@@ -15,7 +15,9 @@ public enum ScriptedInputMode
 /// A timeline of input events for tests and demos, applied at the start of exact frames
 /// (<see cref="AtFrame"/>, the first frame is 1) or of the first frame that begins at or after a
 /// time on the host's clock (<see cref="At"/>, seconds since the host started). Scripted events
-/// go through the same state machine as a device's, so the game cannot tell them apart.
+/// go through the same state machine as a device's, so the game cannot tell them apart; each
+/// carries its scripted time (an event for a frame, that frame's start), so one timed between
+/// two frames is judged at its own instant.
 /// </summary>
 public sealed class ScriptedInput(ScriptedInputMode mode = ScriptedInputMode.Merge)
 {
@@ -63,7 +65,7 @@ public sealed class ScriptedInput(ScriptedInputMode mode = ScriptedInputMode.Mer
             var due = double.IsNaN(entry.Seconds) ? entry.Frame <= frame : entry.Seconds <= seconds + TimeTolerance;
             if (!due)
                 continue;
-            into.Add(entry.Event);
+            into.Add(entry.Event.At(double.IsNaN(entry.Seconds) ? seconds : entry.Seconds));
             entries[i] = entry with { Delivered = true };
         }
         while (firstPending < entries.Count && entries[firstPending].Delivered)

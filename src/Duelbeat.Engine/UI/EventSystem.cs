@@ -108,9 +108,11 @@ public static class EventSystem
             Send<IUpdateSelectedHandler, EventData>(current, For(current), static (handler, data) => handler.OnUpdateSelected(data));
     }
 
-    private static PointerEventData MovePointer(int index, Vector2 position)
+    private static PointerEventData MovePointer(int index, in InputEvent inputEvent)
     {
+        var position = inputEvent.Position;
         var pointer = pointers[index];
+        pointer.Seconds = inputEvent.Seconds;
         pointer.Delta = position - pointer.Position;
         pointer.Position = position;
         return pointer;
@@ -119,7 +121,7 @@ public static class EventSystem
     private static void PointerDown(in InputEvent inputEvent)
     {
         var index = PointerIndex(inputEvent.PointerId);
-        var pointer = MovePointer(index, inputEvent.Position);
+        var pointer = MovePointer(index, inputEvent);
         pointer.PressPosition = inputEvent.Position;
         pointer.Button = inputEvent.Button;
         pointer.IsDown = true;
@@ -141,7 +143,7 @@ public static class EventSystem
     private static void PointerUp(in InputEvent inputEvent)
     {
         var index = PointerIndex(inputEvent.PointerId);
-        var pointer = MovePointer(index, inputEvent.Position);
+        var pointer = MovePointer(index, inputEvent);
         if (!pointer.IsDown)
             return;
         pointer.IsDown = false;
@@ -165,7 +167,7 @@ public static class EventSystem
     private static void PointerMove(in InputEvent inputEvent)
     {
         var index = PointerIndex(inputEvent.PointerId);
-        var pointer = MovePointer(index, inputEvent.Position);
+        var pointer = MovePointer(index, inputEvent);
         if (pointer.IsDown && dragTargets[index] is { } dragTarget && dragTarget.IsAlive())
         {
             pointer.Target = dragTarget;

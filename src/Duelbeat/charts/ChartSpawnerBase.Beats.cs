@@ -138,5 +138,5 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
     };
 
     /// <summary>A tick of song time <paramref name="time"/> is due once the start delay has passed too, when the audio is at it.</summary>
-    private WaitForSeconds WaitForTick(float time) => new(time + StartDelay);
+    private WaitForGameTime WaitForTick(float time) => new(StartedAt.After(time + StartDelay));
 }

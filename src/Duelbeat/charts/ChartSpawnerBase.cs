@@ -65,6 +65,9 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
     /// <summary>The pending beat tasks of the current chart.</summary>
     public readonly List<TimedTask> Beats = [];
 
+    /// <summary>The instant the current chart started, shared with the other spawner started in the same frame; its notes, beats and tracks count from it.</summary>
+    public SongStartInstant StartedAt { get; private set; }
+
     /// <summary>A copy of <see cref="Offset"/>, published when the beat clock starts, so other timed listeners can find the same start delay.</summary>
     public static float CurrentOffset { get; private set; }
 
@@ -119,9 +122,10 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
         NotesQueue.Clear();
         chart = Load(FilePath);
 
-        var startDelay = StartDelay;
-        ScheduleAfter(Vox, startDelay);
-        ScheduleAfter(Instruments, startDelay);
+        StartedAt = SongStart.Take(Vox, Instruments);
+        var trackStart = StartedAt.TrackStart(StartDelay);
+        ScheduleAt(Vox, trackStart);
+        ScheduleAt(Instruments, trackStart);
         Playing = true;
 
         if (chart is null)
@@ -138,10 +142,10 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
             StartBeatClock(chart);
     }
 
-    /// <summary>The body of a note's task: hands the note to the lane controller at its spawn time.</summary>
+    /// <summary>The body of a note's task: hands the note to the lane controller at its spawn time after the start.</summary>
     public IEnumerator SpawnNotesInTime(Note note)
     {
-        yield return new WaitForSeconds(GetOffset(note.SpawnTime));
+        yield return new WaitForGameTime(StartedAt.After(GetOffset(note.SpawnTime)));
         Lanes.CreateFallingArrow(note.Dir, note.Type, note.TrailLenght);
     }
 
@@ -161,10 +165,9 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
         return true;
     }
 
-    // The audio clock is read once per source, as each is scheduled.
-    private static void ScheduleAfter(AudioSource? source, float delaySeconds)
+    private static void ScheduleAt(AudioSource? source, double dspTime)
     {
         if (source.IsAlive())
-            source.PlayScheduled(AudioSettings.dspTime + delaySeconds);
+            source.PlayScheduled(dspTime);
     }
 }

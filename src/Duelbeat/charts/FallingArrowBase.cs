@@ -7,7 +7,8 @@ using Duelbeat.Lanes;
 namespace Duelbeat.Charts;
 
 /// <summary>
-/// An arrow travelling its lane from the spawn line to the receptor, one step per fixed step.
+/// An arrow travelling its lane from the spawn line to the receptor, one step per fixed step,
+/// starting where its note's exact time puts it.
 /// Its progress counts the whole path as 1 and carries on past the receptor. A held note also
 /// draws its trail, which the receptor eats away while the lane is held. The arrow removes
 /// itself once it is well past the receptor unjudged: a tap reports a miss, an unheld trail only
@@ -76,11 +77,19 @@ public abstract class FallingArrowBase<TChart> : Component
 
     protected override void FixedUpdate() => MoveOneStep();
 
-    /// <summary>One step along the path, a fixed step's worth; the lane controller also runs one at creation.</summary>
-    public void MoveOneStep()
+    /// <summary>One step along the path, a fixed step's worth.</summary>
+    public void MoveOneStep() => MoveTo(NormalizedPosition + ChartSpeed * Time.FixedDeltaTime);
+
+    /// <summary>
+    /// Puts the arrow at <paramref name="position"/> and runs the rest of a step there: placing,
+    /// the trail, and the rules past the receptor. The lane controller starts each arrow so,
+    /// where its note's exact time puts it.
+    /// </summary>
+    public void MoveTo(float position)
     {
         var chart = Owner;
-        NormalizedPosition += ChartSpeed * Time.FixedDeltaTime;
+        NormalizedPosition = position;
+        PositionedAt = Time.FixedTime;
         var head = PointAt(NormalizedPosition);
         Transform.LocalPosition = new Vector3(head, 0f);
 
@@ -92,6 +101,16 @@ public abstract class FallingArrowBase<TChart> : Component
         if (Anim.IsAlive())
             Anim.SetFloat("Speed", ChartSpeed);
     }
+
+    /// <summary>The game time at which the arrow is at <see cref="NormalizedPosition"/>: the end of the fixed step that last moved it.</summary>
+    public double PositionedAt { get; private set; }
+
+    /// <summary>
+    /// Where the arrow is at game time <paramref name="gameTime"/>, moving on at its speed from
+    /// where its last step left it, so a press between two steps or two frames is judged at its
+    /// own instant.
+    /// </summary>
+    public float PositionAt(double gameTime) => NormalizedPosition + ChartSpeed * (float)(gameTime - PositionedAt);
 
     private void StepTrail(TChart chart)
     {

@@ -43,6 +43,14 @@ public static class CommandLine
             ParseScreenshot),
         new("--autoplay", null, null, "the player's side plays itself with perfect keys (in the song scene)",
             (options, _) => Success(options with { Autoplay = true })),
+        new("--autoplay-by-ear", null, null, "the player's side presses each note as the music reaches it (in the song scene)",
+            (options, _) => Success(options with { AutoplayByEar = true })),
+        new("--stall", null, "MS@SECONDS", "hold the first frame at or after SECONDS of run time still for MS milliseconds (repeatable)",
+            ParseStall),
+        new("--record-audio", null, "FILE", "run on the silent output and write what it mixed to the WAV file FILE",
+            (options, value) => value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)
+                ? Success(options with { RecordAudio = value })
+                : Failure($"--record-audio writes WAV: the file name must end in .wav, not '{value}'")),
         new("--report", null, "FILE", "when the run stops, write its scores, misses, accuracy and versus bar to the JSON file FILE",
             (options, value) => value.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
                 ? Success(options with { Report = value })
@@ -126,6 +134,16 @@ public static class CommandLine
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return Failure($"--screenshot saves PNG pictures: the file name must end in .png, not '{path}'");
         return Success(options with { Screenshots = [.. options.Screenshots, new ScreenshotRequest(path, seconds)] });
+    }
+
+    private static CommandLineResult ParseStall(LaunchOptions options, string value)
+    {
+        var at = value.IndexOf('@');
+        if (at <= 0 || !int.TryParse(value[..at], NumberStyles.None, CultureInfo.InvariantCulture, out var milliseconds) || milliseconds <= 0)
+            return Failure($"--stall needs MS@SECONDS with a positive whole number of milliseconds (for example 500@12), not '{value}'");
+        if (!TryParseSeconds(value[(at + 1)..], out var seconds) || seconds < 0)
+            return Failure($"--stall needs a time of 0 seconds or more after the '@', not '{value[(at + 1)..]}'");
+        return Success(options with { Stalls = [.. options.Stalls, new StallRequest(milliseconds, seconds)] });
     }
 
     private static string BuildUsage()

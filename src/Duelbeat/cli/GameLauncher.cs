@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Duelbeat.Charts;
 using Duelbeat.Content.Songs;
+using Duelbeat.Content.Synth;
 using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
@@ -74,7 +75,7 @@ public static class GameLauncher
     /// <summary>What is wrong when a file the run would write has no folder to go in (checked before a long run, not after it); null when all do.</summary>
     private static string? MissingOutputFolder(LaunchOptions options)
     {
-        foreach (var path in options.Screenshots.Select(shot => shot.Path).Append(options.Report))
+        foreach (var path in options.Screenshots.Select(shot => shot.Path).Append(options.Report).Append(options.RecordAudio))
         {
             if (path is not null && !OutputFiles.FolderExists(path, out var error))
                 return $"cannot write {path}: {error}";
@@ -114,13 +115,14 @@ public static class GameLauncher
         var limits = new RunLimits { MaxSeconds = options.Seconds, MaxFrames = options.Frames };
         var runTime = new Stopwatch();
         var progress = options.Headless ? new HeadlessProgress(runTime) : null;
+        var recorder = options.RecordAudio is not null ? new NullAudioDevice(record: true) : null;
 
         using var host = new GameHost(new GameHostOptions
         {
             Clock = new RealClock(),
             Backend = backend,
             // A window run tries the sound card; without one the host falls back to silent output with one line.
-            Audio = options.Headless ? new NullAudioDevice() : new RaylibAudioDevice(),
+            Audio = (AudioDevice?)recorder ?? (options.Headless ? new NullAudioDevice() : new RaylibAudioDevice()),
             DataFolder = dataFolder.Folder,
             DataFolderReadOnly = dataFolder.ReadOnly,
             LogFileName = LogFileName,
@@ -134,14 +136,19 @@ public static class GameLauncher
             host.FrameDrawn += screenshots.FrameDrawn;
         if (progress is not null)
             host.FrameDrawn += progress.FrameDrawn;
+        if (options.Stalls.Count > 0)
+            host.FrameDrawn += new StallTrigger(options.Stalls, runClock).FrameDrawn;
         SceneCatalog.Register(host);
         SongLibrary.RegisterShipped();
         SongScene.Autoplay = options.Autoplay;
+        SongScene.AutoplayByEar = options.AutoplayByEar;
         if (options.Song is { } song)
             ChooseSong(song);
         var mode = options.Headless ? "headless" : "window";
         Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {DescribeDataFolder(dataFolder)}");
         host.Start(options.Scene);
+        if (options.Report is not null)
+            new GameObject("Note timing journal").AddComponent<NoteTimingJournal>();
         if (options.TestTone)
             TestTone.Play();
 
@@ -151,7 +158,25 @@ public static class GameLauncher
         Log.Info($"Stopped after {frames} frames, {NumberFormat.Format(runSeconds, "0.00")} s.");
         screenshots?.ReportMissing();
         var reported = options.Report is not { } reportPath || WriteReport(reportPath, frames, runSeconds);
-        return screenshots is { AllSaved: false } || !reported ? ExitCodes.Failure : ExitCodes.Success;
+        // The silent output's recording is complete once the host has stopped it.
+        host.Dispose();
+        var recorded = recorder is null || WriteRecording(options.RecordAudio!, recorder);
+        return screenshots is { AllSaved: false } || !reported || !recorded ? ExitCodes.Failure : ExitCodes.Success;
+    }
+
+    private static bool WriteRecording(string path, NullAudioDevice recorder)
+    {
+        try
+        {
+            WaveFile.Write(path, recorder.Recording, AudioSettings.OutputChannels, AudioSettings.OutputSampleRate);
+            Log.Info($"Wrote the mixed sound to {path}.");
+            return true;
+        }
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
+        {
+            Log.Error($"Could not write the mixed sound to {path}: {exception.Message}");
+            return false;
+        }
     }
 
     /// <summary>Stores and commits <paramref name="song"/> as the chosen song, as picking it in the song list does.</summary>

@@ -29,6 +29,15 @@ public sealed record LaunchOptions
     /// <summary>The player's side plays itself with perfect keys.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The player's side presses each note as the music reaches it.</summary>
+    public bool AutoplayByEar { get; init; }
+
+    /// <summary>Frames to hold still, to show recovery (empty: none).</summary>
+    public IReadOnlyList<StallRequest> Stalls { get; init; } = [];
+
+    /// <summary>The WAV file the silent output writes what it mixed to (null: none).</summary>
+    public string? RecordAudio { get; init; }
+
     /// <summary>The JSON file to write the run's results to when it stops (null: none).</summary>
     public string? Report { get; init; }
 
@@ -41,3 +50,6 @@ public sealed record LaunchOptions
 
 /// <summary>Save the first frame drawn at or after <paramref name="AtSeconds"/> on the run clock to <paramref name="Path"/> (a PNG file).</summary>
 public sealed record ScreenshotRequest(string Path, double AtSeconds);
+
+/// <summary>Sleep <paramref name="Milliseconds"/> in the first frame at or after <paramref name="AtSeconds"/> of the run clock.</summary>
+public sealed record StallRequest(int Milliseconds, double AtSeconds);

@@ -5,9 +5,9 @@ namespace Duelbeat.Cli;
 /// <summary>
 /// The clock of the command line's timed options: seconds of the game's unscaled time since the
 /// first frame, that is how far game time would have advanced with the time scale always 1. It
-/// adds up the host's capped frame steps, so neither a slow scene load before the first frame nor
-/// a stall during the run moves anything timed on it against the game. The run's limits
-/// (real seconds, a frame count) are not on this clock.
+/// follows the host's frame steps, which follow the audio clock, so a slow scene load before the
+/// first frame moves nothing timed on it against the game, and a stall is caught up in full as
+/// the game catches it up. The run's limits (real seconds, a frame count) are not on this clock.
 /// </summary>
 public sealed class RunClock
 {

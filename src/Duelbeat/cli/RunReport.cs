@@ -23,10 +23,16 @@ public sealed record RunReport(string Scene, int Song, long Frames, double Secon
 {
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
+    /// <summary>The player's notes with their timing, when the run kept them (null otherwise).</summary>
+    public IReadOnlyList<NoteTiming>? PlayerNotes { get; init; }
+
     /// <summary>The results of the scene that is running now.</summary>
     public static RunReport Collect(string scene, long frames, double seconds) =>
         new(scene, Prefs.GetInt(SongCatalog.SongIndexKey), frames, seconds, Side<PlayerScoreRight, PlayerChartRight>(PlayerScoreRight.Scores), Side<PlayerScore, PlayerChart>(PlayerScore.Scores),
-            VersusBar.CurrentBar.IsAlive() ? VersusBar.CurrentBar.BarPosition : null);
+            VersusBar.CurrentBar.IsAlive() ? VersusBar.CurrentBar.BarPosition : null)
+        {
+            PlayerNotes = NoteTimingJournal.Current.IsAlive() ? NoteTimingJournal.Current.Entries() : null,
+        };
 
     /// <summary>Writes the report as JSON to <paramref name="path"/>, in a folder that exists; false with a one-line <paramref name="error"/> when the file cannot be written.</summary>
     public bool TryWrite(string path, out string? error)

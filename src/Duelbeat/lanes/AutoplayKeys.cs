@@ -89,6 +89,6 @@ public sealed class AutoplayKeys : Component
     }
 
     /// <summary>The first key bound to the lane's button; none when the bindings leave the lane without a key, which autoplay then skips.</summary>
-    private static Key? KeyOf(Direction lane) =>
+    internal static Key? KeyOf(Direction lane) =>
         InputState.Bindings.TryGetKeys(LaneTable.ButtonName(lane), out var keys) && keys.Length > 0 ? keys[0] : null;
 }

@@ -14,19 +14,34 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// <summary>An automatic player's hits move the versus bar by this share of a human's.</summary>
     public const float BotBarShare = 0.25f;
 
+    /// <summary>Raised for each hit with the arrow, the position it was judged at and the hit's accuracy.</summary>
+    public event Action<TArrow, float, float>? ArrowHit;
+
     /// <summary>
     /// Judges a press on lane <paramref name="dir"/>: the lane's first arrow, in creation order,
     /// inside the judging window is hit; on a human side every arrow of the lane met before it
     /// is a miss. <paramref name="isBot"/> is not read.
     /// </summary>
-    public void PressCheck(Direction dir, bool isBot)
+    public void PressCheck(Direction dir, bool isBot) => JudgePress(dir, null);
+
+    /// <summary>
+    /// Judges a press on lane <paramref name="dir"/> that happened at game time
+    /// <paramref name="pressedAt"/> (a key's or pointer's own instant, between frames): each arrow
+    /// is judged where it was at that instant, as <see cref="PressCheck"/> judges it where it is.
+    /// </summary>
+    public void PressAt(Direction dir, double pressedAt) => JudgePress(dir, pressedAt);
+
+    /// <summary>Lane <paramref name="dir"/> was let go at game time <paramref name="releasedAt"/>: its held trail is judged where it was then.</summary>
+    public void ReleaseAt(Direction dir, double releasedAt) => Release(HoldSlot(dir), releasedAt);
+
+    private void JudgePress(Direction dir, double? pressedAt)
     {
         Purge(Arrows);
         var Done = false;
         for (var i = 0; i < Arrows.Count; i++)
         {
             if (!Done && Arrows[i].direction == dir)
-                CheckAccuracy(Arrows[i].NormalizedPosition, Arrows[i], null, dir);
+                CheckAccuracy(PositionAt(Arrows[i], pressedAt), Arrows[i], null, dir);
         }
 
         // arrowPos is not read; the press passes none.
@@ -40,6 +55,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
             var folded = value <= 1f ? value : 1f - (value - 1f);
             var accuracy = Math.Clamp(Remap(folded, 0.8f, 1f, 0f, 1f) + 0.1f, 0f, 1f);
             VoxVolume = 1f;
+            ArrowHit?.Invoke(arrow, value, accuracy);
             ReportScore(1, ScorePerNote, 0, accuracy);
             PlayHitAnimations(dir, true);
             if (VersusBar.CurrentBar.IsAlive())
@@ -83,14 +99,19 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     }
 
     /// <summary>The lane holding <paramref name="arrow"/> was let go: early while the trail is in play, a combo break. Removes the trail.</summary>
-    public void Release(TArrow? arrow)
+    public void Release(TArrow? arrow) => Release(arrow, null);
+
+    private void Release(TArrow? arrow, double? releasedAt)
     {
         if (!arrow.IsAlive())
             return;
-        if (arrow.NormalizedPosition < arrow.TrailLenght / ReleaseCountsAsMissThreshold + 1f)
+        if (PositionAt(arrow, releasedAt) < arrow.TrailLenght / ReleaseCountsAsMissThreshold + 1f)
             ReportScore(0, 0f, 1, 0f);
         arrow.GameObject.Destroy();
     }
+
+    /// <summary>Where <paramref name="arrow"/> was at game time <paramref name="at"/>; where it is when no time is given.</summary>
+    private static float PositionAt(TArrow arrow, double? at) => at is { } time ? arrow.PositionAt(time) : arrow.NormalizedPosition;
 
     /// <summary>Whether a normalised position lies in the judging window, both ends included.</summary>
     private bool InWindow(float position) => position >= 1f - InputLeaniency && position <= 1f + InputLeaniency;

@@ -9,13 +9,16 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
 {
     /// <summary>
     /// Puts a note into lane <paramref name="dir"/>: a tap arrow, or for a held note a head arrow
-    /// and a trail of <paramref name="modifier"/> path lengths behind it. The arrow starts on the
-    /// spawn line in line with the lane's receptor and is placed one step along before it is first drawn.
+    /// and a trail of <paramref name="modifier"/> path lengths behind it. The arrow leaves the
+    /// spawn line, in line with the lane's receptor, at the instant its note fell due: called
+    /// from a note task that resumed late, it starts as far along as that lateness took it, so
+    /// it covers the receptor exactly one travel time after its note's time.
     /// </summary>
     public override void CreateFallingArrow(Direction dir, NoteType type, float modifier)
     {
         if (!laneSetComplete)
             return;
+        var dueAt = Time.GameTime - Time.WaitOvershoot;
         var receptor = GetArrowTransform(dir)!.LocalPosition;
         var start = new Vector2(receptor.X, SpawnPosition!.LocalPosition.Y);
         var end = new Vector2(receptor.X, receptor.Y);
@@ -56,7 +59,7 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
         arrow.LocalStartPosition = start;
         arrow.LocalEndPosition = end;
         arrow.Transform.EulerAngles = Transform.EulerAngles + new Vector3(0f, 0f, OnScreenTurn(dir));
-        arrow.MoveOneStep();
+        arrow.MoveTo(NotesSpeed * (float)(Time.FixedTime - dueAt));
         if (arrow.GameObject.GetComponent<SpriteRenderer>() is { } sprite)
             sprite.Color = tint;
     }

@@ -37,7 +37,7 @@ public abstract class LongClickButton<TSelf> : Component, IPointerDownHandler, I
     {
         isPressed = true;
         if (pChart.IsAlive())
-            pChart.PressCheck(Lane, false);
+            pChart.PressAt(Lane, Time.GameTimeAt(eventData.Seconds));
     }
 
     public void OnUpdateSelected(EventData eventData)
@@ -50,6 +50,6 @@ public abstract class LongClickButton<TSelf> : Component, IPointerDownHandler, I
     {
         isPressed = false;
         if (pChart.IsAlive())
-            pChart.ReleaseLane(Lane);
+            pChart.ReleaseAt(Lane, Time.GameTimeAt(eventData.Seconds));
     }
 }

@@ -37,7 +37,7 @@ public sealed class FrameLoopTests : IDisposable
     [InlineData(new[] { 5.0 }, new[] { 80 })] // one long stall counts as the maximum frame time, 1/3 s
     public void FixedStepsFollowTheAccumulatedFrameTime(double[] frames, int[] expectedSteps)
     {
-        using var host = TestHost.Create();
+        using var host = TestHost.Create(GameTimeSource.FrameTimer);
         var counter = new GameObject("counter").AddComponent<StepCounter>();
         for (var i = 0; i < frames.Length; i++)
         {
@@ -50,7 +50,7 @@ public sealed class FrameLoopTests : IDisposable
     [Fact]
     public void FrameTimesAreClampedScaledAndFrozenByATimeScaleOfZero()
     {
-        using var host = TestHost.Create();
+        using var host = TestHost.Create(GameTimeSource.FrameTimer);
         var counter = new GameObject("counter").AddComponent<StepCounter>();
 
         host.Step(0.1);

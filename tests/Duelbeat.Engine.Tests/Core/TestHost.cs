@@ -5,9 +5,12 @@ namespace Duelbeat.Engine.Tests.Core;
 /// <summary>A headless host on a virtual clock, with nothing stored on disk.</summary>
 internal static class TestHost
 {
-    public static GameHost Create(params (string Name, Action Build)[] scenes)
+    public static GameHost Create(params (string Name, Action Build)[] scenes) => Create(GameTimeSource.AudioClock, scenes);
+
+    /// <summary>A host whose game time follows <paramref name="source"/>.</summary>
+    public static GameHost Create(GameTimeSource source, params (string Name, Action Build)[] scenes)
     {
-        var host = new GameHost(new GameHostOptions { Clock = new VirtualClock() });
+        var host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), TimeSource = source });
         foreach (var (name, build) in scenes)
             host.RegisterScene(name, build);
         return host;

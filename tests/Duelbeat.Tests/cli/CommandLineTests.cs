@@ -31,6 +31,7 @@ public class CommandLineTests
         { ["--song=25", "--song", "+17"], new LaunchOptions { Song = 17 } },
         { ["--seconds", "1", "--seconds", "3"], new LaunchOptions { Seconds = 3 } },
         { ["--autoplay", "--report", "runs/r.JSON"], new LaunchOptions { Autoplay = true, Report = "runs/r.JSON" } },
+        { ["--autoplay-by-ear", "--record-audio", "mix.WAV"], new LaunchOptions { AutoplayByEar = true, RecordAudio = "mix.WAV" } },
         {
             ["--headless", "--frames", "5", "--seconds=2", "--data-dir", "d", "--scene", "Title"],
             new LaunchOptions { Headless = true, Frames = 5, Seconds = 2, DataDir = "d", Scene = "Title" }
@@ -40,6 +41,14 @@ public class CommandLineTests
         // Help ends the reading, so whatever follows cannot turn it into an error.
         { ["--help", "--bogus"], new LaunchOptions { ShowHelp = true } },
     };
+
+    [Fact]
+    public void Stalls_add_up_in_the_order_given()
+    {
+        var parsed = CommandLine.Parse(["--stall", "500@12", "--stall=2000@18.5"]);
+        Assert.True(parsed.Succeeded);
+        Assert.Equal([new StallRequest(500, 12), new StallRequest(2000, 18.5)], parsed.Options.Stalls);
+    }
 
     [Theory]
     [MemberData(nameof(GoodCommandLines))]
@@ -84,6 +93,11 @@ public class CommandLineTests
     [InlineData("--report r.txt", "--report writes JSON: the file name must end in .json, not 'r.txt'")]
     [InlineData("--report", "--report needs a value: --report FILE")]
     [InlineData("--autoplay=1", "--autoplay takes no value")]
+    [InlineData("--stall 500", "--stall needs MS@SECONDS with a positive whole number of milliseconds (for example 500@12), not '500'")]
+    [InlineData("--stall 0.5@12", "--stall needs MS@SECONDS with a positive whole number of milliseconds (for example 500@12), not '0.5@12'")]
+    [InlineData("--stall 0@12", "--stall needs MS@SECONDS with a positive whole number of milliseconds (for example 500@12), not '0@12'")]
+    [InlineData("--stall 500@soon", "--stall needs a time of 0 seconds or more after the '@', not 'soon'")]
+    [InlineData("--record-audio mix.ogg", "--record-audio writes WAV: the file name must end in .wav, not 'mix.ogg'")]
     [InlineData("--headless --screenshot shot.png@1", "--screenshot needs a window, so it cannot be used with --headless")]
     [InlineData("--screenshot=shot.png@1 --headless", "--screenshot needs a window, so it cannot be used with --headless")]
     [InlineData("--screenshot a.png@1 --headless --screenshot b.png@2", "--screenshot needs a window, so it cannot be used with --headless")]

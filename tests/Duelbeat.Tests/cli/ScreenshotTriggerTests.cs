@@ -41,7 +41,7 @@ public sealed class ScreenshotTriggerTests : IDisposable
     }
 
     [Fact]
-    public void Shots_count_game_time_from_the_first_frame_so_a_slow_load_or_a_stall_moves_none()
+    public void Shots_count_game_time_from_the_first_frame_so_a_slow_load_moves_none_and_a_stall_is_caught_up()
     {
         var trigger = Trigger(quitAfterLast: true, ("start.png", 0), ("one.png", 1), ("two.png", 2), ("also-two.png", 2));
 
@@ -49,14 +49,11 @@ public sealed class ScreenshotTriggerTests : IDisposable
         host.Step(2.0);
         // Frames 2 to 5, a quarter second each: 0.25, 0.5, 0.75 and 1 s.
         host.StepFrames(4, 0.25);
-        // Frame 6 stalls 5 s, which the game counts as its longest step, a third of a second: 1.33 s.
-        host.Step(5.0);
-        // Frames 7 to 9: 1.58, 1.83 and 2.08 s.
-        host.StepFrames(2, 0.25);
+        // Frame 6 stalls 5 s, which the game catches up in full as the music plays on: 6 s.
         Assert.False(Application.QuitRequested);
-        host.Step(0.25);
+        host.Step(5.0);
 
-        Assert.Equal([(1, "start.png"), (5, "one.png"), (9, "two.png"), (9, "also-two.png")], saves);
+        Assert.Equal([(1, "start.png"), (5, "one.png"), (6, "two.png"), (6, "also-two.png")], saves);
         Assert.True(trigger.AllSaved);
         Assert.True(Application.QuitRequested);
     }

@@ -13,11 +13,11 @@ public class ArrowMotionTests
     private static readonly LaneStageOptions OneStepAFrame = new() { FrameSeconds = 0.02, FixedStepSeconds = 0.02f };
 
     [Fact]
-    public void An_arrow_at_speed_two_meets_its_receptor_on_the_25th_step_counting_the_one_at_creation()
+    public void An_arrow_at_speed_two_meets_its_receptor_on_the_25th_step_after_it_is_created()
     {
         using var stage = LaneStage.Player(OneStepAFrame, lanes => lanes.NotesSpeed = 2f);
         var arrow = stage.Spawn(Direction.Left);
-        var steps = 1;
+        var steps = 0;
         var positions = new List<float> { arrow.NormalizedPosition };
         while (arrow.NormalizedPosition < 1f)
         {
@@ -28,7 +28,8 @@ public class ArrowMotionTests
 
         Assert.Equal(25, steps);
         Assert.Equal(1.0000001f, arrow.NormalizedPosition);
-        Assert.Equal(0.04f, positions[0]);
+        Assert.Equal(0f, positions[0], 6);
+        Assert.Equal(0.04f, positions[1], 6);
         var receptor = stage.Lanes.LeftArrow!.LocalPosition;
         Assert.Equal(receptor.X, arrow.Transform.LocalPosition.X);
         Assert.Equal(receptor.Y, arrow.Transform.LocalPosition.Y, 4);
@@ -224,7 +225,7 @@ public class ArrowMotionTests
             arrow.Anim = animator;
         }
 
-        stage.Frame(18);
+        stage.Frame(19);
         Assert.Equal(0.95f, arrow.NormalizedPosition, 5);
         AssertClose(PathPoint(arrow, arrow.NormalizedPosition), arrow.Transform.LocalPosition);
         if (animator is not null)

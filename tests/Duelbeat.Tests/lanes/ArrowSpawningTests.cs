@@ -17,7 +17,7 @@ public class ArrowSpawningTests
     [InlineData(true, Direction.Down, "UpArrow", "Arrow")]
     [InlineData(true, Direction.Left, "LeftArrow", "Arrow")]
     [InlineData(true, Direction.Right, "RightArrow", "Arrow")]
-    public void A_tap_runs_from_the_spawn_line_to_its_lanes_receptor_one_step_along(bool opponent, Direction dir, string receptor, string template)
+    public void A_tap_created_between_frames_starts_on_the_spawn_line_of_its_lanes_receptor(bool opponent, Direction dir, string receptor, string template)
     {
         if (opponent)
         {
@@ -121,9 +121,9 @@ public class ArrowSpawningTests
         stage.Frame(5);
 
         Assert.Equal((0.5f, 0.5f, 2f), (slow.ChartSpeed, slowTrail.ChartSpeed, fast.ChartSpeed));
-        Assert.Equal(6 * 0.01f, slow.NormalizedPosition, 5);
-        Assert.Equal(6 * 0.01f, slowTrail.NormalizedPosition, 5);
-        Assert.Equal(6 * 0.04f, fast.NormalizedPosition, 5);
+        Assert.Equal(5 * 0.01f, slow.NormalizedPosition, 5);
+        Assert.Equal(5 * 0.01f, slowTrail.NormalizedPosition, 5);
+        Assert.Equal(5 * 0.04f, fast.NormalizedPosition, 5);
     }
 
     [Theory]
@@ -228,9 +228,8 @@ public class ArrowSpawningTests
         Assert.Equal(new Vector2(receptor.X, -7f), arrow.LocalStartPosition);
         Assert.Equal(new Vector2(receptor.X, receptor.Y), arrow.LocalEndPosition);
         Assert.Equal(0.8f, arrow.ChartSpeed);
-        Assert.Equal(0.8f * Time.FixedDeltaTime, arrow.NormalizedPosition);
-        var along = arrow.NormalizedPosition;
-        var expected = new Vector3(receptor.X, -7f + (receptor.Y + 7f) * along, 0f);
+        Assert.Equal(0f, arrow.NormalizedPosition, 6);
+        var expected = new Vector3(receptor.X, -7f, 0f);
         Assert.True(Vector3.Distance(expected, arrow.Transform.LocalPosition) < 1e-5f, $"placed at {arrow.Transform.LocalPosition}");
     }
 
@@ -251,7 +250,7 @@ public class ArrowSpawningTests
             Assert.Equal((dir, stage.Lanes, 0.7f), (head.direction, head.CurrentChart, head.ChartSpeed));
             Assert.Equal((dir, stage.Lanes, 0.7f), (trail.direction, trail.CurrentChart, trail.ChartSpeed));
             Assert.Equal((head.LocalStartPosition, head.LocalEndPosition), (trail.LocalStartPosition, trail.LocalEndPosition));
-            Assert.Equal(0.7f * Time.FixedDeltaTime * (1 + 4 * frame), trail.NormalizedPosition, 6);
+            Assert.Equal(0.7f * Time.FixedDeltaTime * 4 * frame, trail.NormalizedPosition, 6);
             Assert.Equal(head.NormalizedPosition, trail.NormalizedPosition);
             Assert.Equal(head.Transform.LocalPosition, trail.Transform.LocalPosition);
             stage.Frame();

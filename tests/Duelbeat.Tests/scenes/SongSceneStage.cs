@@ -29,16 +29,20 @@ internal sealed class SongSceneStage : IDisposable
     /// <summary>The catalogue song whose charts and clips the click track stands in for: one with both vocal and instrumental tracks.</summary>
     public const int ClickTrackSongIndex = 3;
 
-    public SongSceneStage(bool autoplay, int? scroll = null, int? song = null, VirtualAudioDevice? audio = null)
+    private readonly VirtualAudioDevice device;
+
+    public SongSceneStage(bool autoplay, int? scroll = null, int? song = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null)
     {
         Log.ConsoleEnabled = false;
         SongScene.Autoplay = autoplay;
+        SongScene.AutoplayByEar = byEar;
         Backend = new HeadlessBackend();
+        device = new VirtualAudioDevice(recordAudio);
         Host = new GameHost(new GameHostOptions
         {
             Clock = new VirtualClock(),
             Backend = Backend,
-            Audio = audio ?? new VirtualAudioDevice(),
+            Audio = device,
             DataFolder = folder.Path,
             ScriptedInput = Script,
         });
@@ -47,6 +51,8 @@ internal sealed class SongSceneStage : IDisposable
         if (song is null)
             ClickTrackSong.InstallAs(ClickTrackSongIndex);
         Prefs.SetInt(SongCatalog.SongIndexKey, song ?? ClickTrackSongIndex);
+        if (audioOffsetMs is { } offset)
+            Prefs.SetInt("AudioOffsetMs", offset);
         SceneCatalog.Register(Host);
         Host.Start(SongScene.Name);
     }
@@ -65,11 +71,31 @@ internal sealed class SongSceneStage : IDisposable
 
     public void RunSeconds(double seconds) => Host.StepFrames((int)Math.Ceiling(seconds / FrameSeconds), FrameSeconds);
 
+    /// <summary>Steps frames until the host's clock reaches <paramref name="untilSeconds"/>, each as long as <paramref name="nextFrame"/> says for the time it starts at.</summary>
+    public void RunFrames(Func<double, double> nextFrame, double untilSeconds)
+    {
+        while (Time.RealtimeSinceStartup < untilSeconds)
+            Host.Step(nextFrame(Time.RealtimeSinceStartup));
+    }
+
+    /// <summary>DSP time of the first sound heard from <paramref name="fromSeconds"/> on (the recording must be on), or null for silence.</summary>
+    public double? FirstSoundAt(double fromSeconds = 0)
+    {
+        var recording = device.Recording;
+        for (var frame = (int)(fromSeconds * AudioSettings.OutputSampleRate); frame * 2 < recording.Length; frame++)
+        {
+            if (recording[frame * 2] != 0f)
+                return frame / (double)AudioSettings.OutputSampleRate;
+        }
+        return null;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
         AudioResources.RegisterClipSource(null);
         SongScene.Autoplay = false;
+        SongScene.AutoplayByEar = false;
         Array.Clear(PlayerScore.Scores);
         Array.Clear(PlayerScoreRight.Scores);
         VersusBar.CurrentBar = null;

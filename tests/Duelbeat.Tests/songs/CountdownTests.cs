@@ -57,8 +57,9 @@ public sealed class CountdownTests
 
         Assert.Equal([("player", stage.Starts[0].Frame), ("conductor", stage.Starts[0].Frame)], stage.Starts.Select(start => (start.Spawner, start.Frame)));
         double[] times = [firstSound.GameTime, ready.GameTime, set.GameTime, go.GameTime, goneAgain.GameTime, stage.Starts[0].GameTime];
+        // Game time follows the audio clock, which counts whole sample frames.
         if (expectedTimes is not null)
-            Assert.Equal(expectedTimes, times, (a, b) => Math.Abs(a - b) < 1e-6);
+            Assert.Equal(expectedTimes, times, (a, b) => Math.Abs(a - b) < 1.0 / AudioSettings.OutputSampleRate);
 
         // Whatever the frames: each step waits its full time from the step before, and no longer than to the next frame.
         double[] waits = [2.0, 0.5, 0.5, 0.5, 0.5, 0.5];

@@ -128,16 +128,20 @@ public static class LaneSetBuilder
     }
 
     /// <summary>A tap arrow: the lane arrow shape, in <paramref name="color"/> (white where the lane controller tints it).</summary>
-    private static Template TapTemplate<TArrow>(string name, Color color) where TArrow : Component, new() =>
-        new(name, arrow =>
+    private static Template TapTemplate<TArrow>(string name, Color color) where TArrow : Component, new()
+    {
+        // Painted with the scene, so the song's first arrow has nothing to paint.
+        var shape = ArrowArt.Arrow();
+        return new(name, arrow =>
         {
             var sprite = arrow.AddComponent<SpriteRenderer>();
-            sprite.Sprite = ArrowArt.Arrow();
+            sprite.Sprite = shape;
             sprite.Material = new Material { Color = color };
             sprite.SortingOrder = ArrowOrder;
             arrow.Transform.LocalScale = new Vector3(ArrowSize);
             arrow.AddComponent<TArrow>();
         });
+    }
 
     /// <summary>A held note's trail: a band tapering toward its tail, in <paramref name="color"/>, slightly see-through.</summary>
     private static Template HoldTemplate<TArrow, TChart>(string name, Color color)

@@ -41,6 +41,9 @@ public static class SongScene
     /// <summary>Whether the player's side plays itself with perfect keys (the command line's --autoplay).</summary>
     public static bool Autoplay { get; set; }
 
+    /// <summary>Whether the player's side presses each note as the music reaches it (the command line's --autoplay-by-ear).</summary>
+    public static bool AutoplayByEar { get; set; }
+
     public static void Build()
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
@@ -92,6 +95,8 @@ public static class SongScene
         barColor.LeftBarColour = [.. stage.BarColors];
         if (Autoplay)
             new GameObject("Autoplay").AddComponent<AutoplayKeys>().Lanes = player;
+        if (AutoplayByEar)
+            new GameObject("Autoplay by ear").AddComponent<ByEarKeys>().Lanes = player;
     }
 
     /// <summary>The stage manager: it dresses <paramref name="stage"/> for the song and counts the song in.</summary>
