@@ -35,27 +35,18 @@ public sealed class SongSceneAudioTests
             ["velloq/velloq-Voices"] = Ramp("voices", channel: 1),
         };
         var device = new VirtualAudioDevice(record: true);
-        double? scheduled = null;
-        ChartStarted onStart = () => scheduled = AudioSettings.dspTime + StartDelaySeconds;
-        ChartSpawner.ChartStart += onStart;
-        try
-        {
-            using var stage = SongSceneStage.ForSong(3, path => clips.GetValueOrDefault(path) ?? Silence(path, 0.1), device);
-            stage.RunSeconds(9.0);
+        using var tracks = new TrackStart();
+        using var stage = SongSceneStage.ForSong(3, path => clips.GetValueOrDefault(path) ?? Silence(path, 0.1), device);
+        stage.RunSeconds(9.0);
 
-            var expected = (long)Math.Round(scheduled!.Value * Rate);
-            var recording = device.Recording;
-            for (var channel = 0; channel < 2; channel++)
-            {
-                // Two starts, or one at the player side's schedule and one at the conductor's, would show as a level off the single ramp.
-                var heardFrom = StartHeard(recording, channel, expected);
-                Assert.InRange(heardFrom, expected - 1, expected + 1);
-                Assert.Null(FirstFrameOffRamp(recording, channel, heardFrom));
-            }
-        }
-        finally
+        var expected = (long)Math.Round(tracks.Seconds!.Value * Rate);
+        var recording = device.Recording;
+        for (var channel = 0; channel < 2; channel++)
         {
-            ChartSpawner.ChartStart -= onStart;
+            // Two starts, or one at the player side's schedule and one at the conductor's, would show as a level off the single ramp.
+            var heardFrom = StartHeard(recording, channel, expected);
+            Assert.InRange(heardFrom, expected - 1, expected + 1);
+            Assert.Null(FirstFrameOffRamp(recording, channel, heardFrom));
         }
     }
 
@@ -71,60 +62,49 @@ public sealed class SongSceneAudioTests
             ["dimmora/dimmora-Voices"] = Tone("voices", length),
         };
         var device = new VirtualAudioDevice(record: true);
-        double? songStart = null;
-        ChartStarted onStart = () => songStart = AudioSettings.dspTime + StartDelaySeconds;
-        ChartSpawner.ChartStart += onStart;
-        try
-        {
-            using var stage = SongSceneStage.ForSong(4, path => clips.GetValueOrDefault(path) ?? Silence(path, 0.1), device);
-            using var judgements = new PlayerJudgements();
-            // The player's first note is missed, and so is every note up to the first one that comes after every missed arrow has left
-            // the lanes (a tap leaves 0.5 path lengths, 0.77 s, past its time); that one is hit, with no other note due soon after.
-            var notes = ChartFiles.Load("charts/dimmora-player")!.Notes.OfType<Note>().OrderBy(note => note.SpawnTime).ToArray();
-            var hit = Enumerable.Range(1, notes.Length - 2).Select(i => (Before: notes[i - 1], Note: notes[i], After: notes[i + 1]))
-                .First(around => around.Note.SpawnTime - around.Before.SpawnTime > 0.8f && around.After.SpawnTime - around.Note.SpawnTime > 0.3f && around.Note.Type == NoteType.Normal)
-                .Note;
+        using var tracks = new TrackStart();
+        using var stage = SongSceneStage.ForSong(4, path => clips.GetValueOrDefault(path) ?? Silence(path, 0.1), device);
+        using var judgements = new PlayerJudgements();
+        // The player's first note is missed, and so is every note up to the first one that comes after every missed arrow has left
+        // the lanes (a tap leaves 0.5 path lengths, 0.77 s, past its time); that one is hit, with no other note due soon after.
+        var notes = ChartFiles.Load("charts/dimmora-player")!.Notes.OfType<Note>().OrderBy(note => note.SpawnTime).ToArray();
+        var hit = Enumerable.Range(1, notes.Length - 2).Select(i => (Before: notes[i - 1], Note: notes[i], After: notes[i + 1]))
+            .First(around => around.Note.SpawnTime - around.Before.SpawnTime > 0.8f && around.After.SpawnTime - around.Note.SpawnTime > 0.3f && around.Note.Type == NoteType.Normal)
+            .Note;
 
-            var frame = 1.0 / framesPerSecond;
-            while (songStart is null)
-                stage.Host.Step(frame);
-            stage.Script.At(songStart.Value + hit.SpawnTime).Tap(KeyOf(hit.Dir));
-            var lanes = PlayerChartRight.instance!;
-            FallingArrowRight? first = null;
-            double? missedAt = null, hitAt = null;
-            while (hitAt is null)
-            {
-                stage.Host.Step(frame);
-                first ??= lanes.Arrows.FirstOrDefault();
-                if (missedAt is null && first is not null && first.NormalizedPosition > 1.1f)
-                    missedAt = AudioSettings.dspTime;
-                if (judgements.Hits > 0)
-                    hitAt = AudioSettings.dspTime;
-            }
-            stage.RunSeconds(0.2);
-
-            Assert.Equal(1, judgements.Hits);
-            var heard = device.Recording;
-            Assert.InRange(Loudest(heard, missedAt!.Value - 0.05, missedAt.Value), 0.99f * ToneLevel, ToneLevel);
-            // −40 dB is a hundredth of the tone's level.
-            Assert.InRange(Loudest(heard, missedAt.Value + 0.1, hitAt!.Value), 0f, 0.01f * ToneLevel);
-            Assert.InRange(Loudest(heard, hitAt.Value + 0.1, hitAt.Value + 0.15), 0.99f * ToneLevel, ToneLevel);
-        }
-        finally
+        var frame = 1.0 / framesPerSecond;
+        while (tracks.Seconds is null)
+            stage.Host.Step(frame);
+        stage.Script.At(tracks.Seconds.Value + hit.SpawnTime).Tap(KeyOf(hit.Dir));
+        var lanes = PlayerChartRight.instance!;
+        FallingArrowRight? first = null;
+        double? missedAt = null, hitAt = null;
+        while (hitAt is null)
         {
-            ChartSpawner.ChartStart -= onStart;
+            stage.Host.Step(frame);
+            first ??= lanes.Arrows.FirstOrDefault();
+            if (missedAt is null && first is not null && first.NormalizedPosition >= 1.1f)
+                missedAt = AudioSettings.dspTime;
+            if (judgements.Hits > 0)
+                hitAt = AudioSettings.dspTime;
         }
+        stage.RunSeconds(0.2);
+
+        Assert.Equal(1, judgements.Hits);
+        var heard = device.Recording;
+        Assert.InRange(Loudest(heard, missedAt!.Value - 0.05, missedAt.Value), 0.99f * ToneLevel, ToneLevel);
+        // −40 dB is a hundredth of the tone's level.
+        Assert.InRange(Loudest(heard, missedAt.Value + 0.1, hitAt!.Value), 0f, 0.01f * ToneLevel);
+        Assert.InRange(Loudest(heard, hitAt.Value + 0.1, hitAt.Value + 0.15), 0.99f * ToneLevel, ToneLevel);
     }
 
     [Fact]
     public void A_song_without_vocals_has_beats_up_to_the_end_of_its_instrumental()
     {
         var instrumental = Silence("instrumental", SongLength(6));
-        double? songStart = null;
+        using var tracks = new TrackStart();
         var beats = new List<double>();
-        ChartStarted onStart = () => songStart = AudioSettings.dspTime + StartDelaySeconds;
-        BeatAction onBeat = () => beats.Add(AudioSettings.dspTime - songStart!.Value);
-        ChartSpawner.ChartStart += onStart;
+        BeatAction onBeat = () => beats.Add(AudioSettings.dspTime - tracks.Seconds!.Value);
         ChartSpawner.Beat += onBeat;
         try
         {
@@ -142,9 +122,21 @@ public sealed class SongSceneAudioTests
         }
         finally
         {
-            ChartSpawner.ChartStart -= onStart;
             ChartSpawner.Beat -= onBeat;
         }
+    }
+
+    /// <summary>Notes when the conductor's chart starts, and so when its tracks start: one arrow travel later on the audio clock.</summary>
+    private sealed class TrackStart : IDisposable
+    {
+        public TrackStart() => ChartSpawner.ChartStart += Started;
+
+        /// <summary>The DSP time of the tracks' start, once the chart has started.</summary>
+        public double? Seconds { get; private set; }
+
+        public void Dispose() => ChartSpawner.ChartStart -= Started;
+
+        private void Started() => Seconds = AudioSettings.dspTime + StartDelaySeconds;
     }
 
     private static double SongLength(int song) => new SongLayout(ShippedSongs.All[song]).Length;
