@@ -40,7 +40,10 @@ public sealed class AutoplayKeys : Component
         var step = Lanes.NotesSpeed * Time.DeltaTime;
         foreach (var arrow in Lanes.Arrows)
         {
-            if (arrow.IsAlive() && IsPressedNextFrame(arrow.NormalizedPosition + step, step) && !heldTrails[(int)arrow.direction].IsAlive())
+            if (!arrow.IsAlive() || heldTrails[(int)arrow.direction].IsAlive())
+                continue;
+            var nextPosition = arrow.NormalizedPosition + step;
+            if (IsPressedNextFrame(nextPosition, step) || IsLastTapBeforeTrail(arrow, nextPosition, step))
                 Press(arrow);
         }
     }
@@ -48,6 +51,29 @@ public sealed class AutoplayKeys : Component
     /// <summary>The next frame is the one nearest the receptor: the frame after would be no closer, and the arrow is still in the window.</summary>
     private bool IsPressedNextFrame(float nextPosition, float step) =>
         nextPosition + step / 2f >= 1f && nextPosition <= 1f + Lanes!.InputLeaniency;
+
+    /// <summary>
+    /// A tap's key comes up the frame after it went down, and a key let go while a held note of its
+    /// lane is in the judging window lets go of that note, a combo break. So a tap closely followed
+    /// by a held note on its lane is pressed early, at the last frame whose release still comes
+    /// before the held note enters the window, if the tap is in the window by then.
+    /// </summary>
+    private bool IsLastTapBeforeTrail(FallingArrowRight tap, float nextPosition, float step)
+    {
+        var windowStart = 1f - Lanes!.InputLeaniency;
+        if (nextPosition < windowStart || TrailOf(tap) is not null)
+            return false;
+        foreach (var trail in Lanes.HoldNotes)
+        {
+            if (!trail.IsAlive() || trail.direction != tap.direction || trail.NormalizedPosition >= tap.NormalizedPosition - SameSpawnTolerance)
+                continue;
+            // Where the trail is when the key comes up after a press in the next frame, and after a press one frame later.
+            var atRelease = trail.NormalizedPosition + 2f * step;
+            if (atRelease < windowStart && atRelease + step >= windowStart)
+                return true;
+        }
+        return false;
+    }
 
     private void Press(FallingArrowRight arrow)
     {

@@ -106,6 +106,26 @@ public sealed class SongPlayThroughTests : IDisposable
         Assert.Equal((1f, 1f), (player.VoxVolume, opponent.VoxVolume));
     }
 
+    [Fact]
+    public void Perfect_keys_let_go_of_a_tap_before_a_held_note_close_behind_it_on_its_lane_comes_into_reach()
+    {
+        // Each tap is followed on its lane by a held note 0.12 to 0.17 s later, at several phases of the frame: a key
+        // let go once the held note is in the judging window (0.1 path lengths, 0.154 s, before its time) would drop it.
+        var chart = new Chart { BPS = 0.5f };
+        foreach (var (tap, gap) in new[] { (0.5f, 0.15f), (1.504f, 0.17f), (2.511f, 0.12f), (3.513f, 0.16f) })
+        {
+            chart.Notes.Add(ChartFiles.NewNote(tap, Direction.Left, NoteType.Normal, 0f));
+            chart.Notes.Add(ChartFiles.NewNote(tap + gap, Direction.Left, NoteType.Trail, HoldLength));
+        }
+        Assert.True(ChartFiles.Save(chart, "charts/duel").Succeeded);
+        new GameObject("autoplay").AddComponent<AutoplayKeys>().Lanes = player;
+        player.Spawner!.playGame();
+        Play(seconds: 6.5);
+
+        Assert.Equal(8, playerScore.Journal.Count(report => report.IsHit));
+        Assert.DoesNotContain(playerScore.Journal, report => report.IsComboBreak);
+    }
+
     /// <summary>
     /// Runs the song frame by frame; returns every tap arrow and held note's head that came into
     /// the player's lanes, each left as it was when its part ended.

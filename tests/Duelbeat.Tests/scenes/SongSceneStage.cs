@@ -12,12 +12,10 @@ using Duelbeat.Songs;
 namespace Duelbeat.Tests.Scenes;
 
 /// <summary>
-/// The song scene, headless on the virtual clock at 60 frames per second with the virtual audio
-/// device, a fresh data folder and an input script. It plays the click track in the place of
-/// <see cref="ClickTrackSongIndex"/>, or, with <paramref name="song"/>, that catalogue song with
-/// its own charts and no audio but what <paramref name="song"/>'s clips give (none unless a clip
-/// source is registered). <paramref name="scroll"/> is stored as the scroll setting first (null:
-/// none stored, so the lanes scroll down).
+/// The song scene, headless on the virtual clock (60 frames per second unless stepped otherwise)
+/// with the virtual audio device, a fresh data folder and an input script. It plays the click
+/// track in the place of <see cref="ClickTrackSongIndex"/>, or, made by <see cref="ForSong"/>, a
+/// stored song index with the catalogue's own charts and only the clips a given clip source serves.
 /// </summary>
 internal sealed class SongSceneStage : IDisposable
 {
@@ -29,37 +27,58 @@ internal sealed class SongSceneStage : IDisposable
     /// <summary>The catalogue song whose charts and clips the click track stands in for: one with both vocal and instrumental tracks.</summary>
     public const int ClickTrackSongIndex = 3;
 
-    private readonly VirtualAudioDevice device;
+    /// <summary>
+    /// The click track; <paramref name="scroll"/> is stored as the scroll setting first (null: none
+    /// stored, so the lanes scroll down), <paramref name="audioOffsetMs"/> as the sound offset.
+    /// </summary>
+    public SongSceneStage(bool autoplay, int? scroll = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null)
+        : this(autoplay, scroll, ClickTrackSongIndex, clips: null, new VirtualAudioDevice(recordAudio), byEar, audioOffsetMs)
+    {
+    }
 
-    public SongSceneStage(bool autoplay, int? scroll = null, int? song = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null)
+    /// <param name="clips">The clip source; null for the click track.</param>
+    private SongSceneStage(bool autoplay, int? scroll, int? play, Func<string, AudioClip?>? clips, VirtualAudioDevice? audio, bool byEar = false, int? audioOffsetMs = null)
     {
         Log.ConsoleEnabled = false;
         SongScene.Autoplay = autoplay;
         SongScene.AutoplayByEar = byEar;
         Backend = new HeadlessBackend();
-        device = new VirtualAudioDevice(recordAudio);
+        Audio = audio ?? new VirtualAudioDevice();
         Host = new GameHost(new GameHostOptions
         {
             Clock = new VirtualClock(),
             Backend = Backend,
-            Audio = device,
+            Audio = Audio,
             DataFolder = folder.Path,
             ScriptedInput = Script,
         });
         if (scroll is { } value)
             Prefs.SetInt("scrll", value);
-        if (song is null)
+        if (clips is null)
             ClickTrackSong.InstallAs(ClickTrackSongIndex);
-        Prefs.SetInt(SongCatalog.SongIndexKey, song ?? ClickTrackSongIndex);
+        else
+            AudioResources.RegisterClipSource(clips);
+        if (play is { } index)
+            Prefs.SetInt(SongCatalog.SongIndexKey, index);
         if (audioOffsetMs is { } offset)
             Prefs.SetInt("AudioOffsetMs", offset);
         SceneCatalog.Register(Host);
         Host.Start(SongScene.Name);
     }
 
+    /// <summary>
+    /// The scene with <paramref name="play"/> stored as the song index (null: none stored, as on a
+    /// fresh install), the catalogue's charts, and the clips <paramref name="clips"/> serves by
+    /// path, the short sounds included (null: no clip at all).
+    /// </summary>
+    public static SongSceneStage ForSong(int? play, Func<string, AudioClip?>? clips, VirtualAudioDevice? audio = null, bool autoplay = false) =>
+        new(autoplay, scroll: null, play, clips ?? (_ => null), audio);
+
     public GameHost Host { get; }
 
     public HeadlessBackend Backend { get; }
+
+    public VirtualAudioDevice Audio { get; }
 
     public ScriptedInput Script { get; } = new();
 
@@ -81,7 +100,7 @@ internal sealed class SongSceneStage : IDisposable
     /// <summary>DSP time of the first sound heard from <paramref name="fromSeconds"/> on (the recording must be on), or null for silence.</summary>
     public double? FirstSoundAt(double fromSeconds = 0)
     {
-        var recording = device.Recording;
+        var recording = Audio.Recording;
         for (var frame = (int)(fromSeconds * AudioSettings.OutputSampleRate); frame * 2 < recording.Length; frame++)
         {
             if (recording[frame * 2] != 0f)
@@ -89,6 +108,19 @@ internal sealed class SongSceneStage : IDisposable
         }
         return null;
     }
+
+    /// <summary>The scene's object at <paramref name="path"/>: names from a root object down, separated by '/'.</summary>
+    public static GameObject Find(string path)
+    {
+        var names = path.Split('/');
+        var found = SceneManager.ActiveScene!.RootObjects.Single(root => root.Name == names[0]).Transform;
+        foreach (var name in names.Skip(1))
+            found = found.Children.Single(child => child.GameObject.Name == name);
+        return found.GameObject;
+    }
+
+    /// <summary>The audio source on the scene's root object <paramref name="name"/>.</summary>
+    public static AudioSource Source(string name) => Find(name).GetComponent<AudioSource>()!;
 
     public void Dispose()
     {

@@ -93,6 +93,8 @@ public static class SongScene
         var barColor = new GameObject("Bar Colour").AddComponent<LeftBarColor>();
         barColor.LBar = VersusBarBuilder.OpponentPart(bar);
         barColor.LeftBarColour = [.. stage.BarColors];
+        if (barColor.LBar is { } opponentPart)
+            opponentPart.Color = stage.BarColors[0];
         if (Autoplay)
             new GameObject("Autoplay").AddComponent<AutoplayKeys>().Lanes = player;
         if (AutoplayByEar)
