@@ -22,7 +22,14 @@ internal static class StrokeWords
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>The word painted <paramref name="emPixels"/> to the em, cached under <paramref name="key"/>.</summary>
-    public static Sprite Paint(string key, string word, float emPixels, Color top, Color bottom)
+    public static Sprite Paint(string key, string word, float emPixels, Color top, Color bottom) =>
+        Painted(SpritePainter.GetOrPaint, key, word, emPixels, top, bottom);
+
+    /// <summary>The word as <see cref="Paint"/> makes it, painted when its pixels are first needed (see <see cref="SpritePainter.GetOrPaintLater"/>).</summary>
+    public static Sprite PaintLater(string key, string word, float emPixels, Color top, Color bottom) =>
+        Painted(SpritePainter.GetOrPaintLater, key, word, emPixels, top, bottom);
+
+    private static Sprite Painted(Func<string, int, int, Action<SpriteCanvas>, Vector2?, float, Sprite> painter, string key, string word, float emPixels, Color top, Color bottom)
     {
         var padding = (int)MathF.Ceiling(emPixels / 8f);
         var (strokes, dots) = Layout(word);
@@ -38,7 +45,7 @@ internal static class StrokeWords
         var pixelStrokes = strokes.Select(line => line.Select(ToPixels).ToArray()).ToArray();
         var pixelDots = dots.Select(ToPixels).ToArray();
 
-        return SpritePainter.GetOrPaint(key, width, height, canvas =>
+        return painter(key, width, height, canvas =>
         {
             var outline = (StrokeWidth + 2f * OutlineWidth) * emPixels;
             var outlineDot = (DotRadius + OutlineWidth) * emPixels;
@@ -47,7 +54,7 @@ internal static class StrokeWords
             Draw(canvas, pixelStrokes, pixelDots, OutlineColor, outline, outlineDot);
             var shade = Engine.Rendering.Procedural.Paint.LinearGradient(new Vector2(0f, baseline - emPixels), new Vector2(0f, baseline), top, bottom);
             Draw(canvas, pixelStrokes, pixelDots, shade, StrokeWidth * emPixels, DotRadius * emPixels);
-        });
+        }, null, 100f);
     }
 
     /// <summary>The word's centre lines and dots in ems, letters side by side and slanted forward.</summary>
