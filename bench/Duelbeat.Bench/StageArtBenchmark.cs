@@ -1,27 +1,24 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using Duelbeat.Content.Stage;
 using Duelbeat.Engine.Rendering.Procedural;
 
 namespace Duelbeat.Bench;
 
 /// <summary>
-/// What the song scene pays once per run for its stage: every backdrop, figure, crew, the speaker
-/// stack and the countdown words, painted side by side as the stage builder does, and one by one
-/// for comparison.
+/// Painting every picture the stage uses (seven backdrops, the cast and the crews part by part,
+/// the speaker stack, the countdown's words), many at once on worker threads: in a fresh process
+/// (the painter's code compiled on the way, each launch once), and repeated in one run.
+/// A song scene paints only the share its song shows.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1, invocationCount: 1, id: "FreshProcess")]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 10, invocationCount: 1, id: "Repeated")]
 public class StageArtBenchmark
 {
     [IterationSetup]
-    public void ForgetPaintings() => SpritePainter.ClearCache();
-
-    [Benchmark(Baseline = true)]
-    public void OneByOne()
-    {
-        foreach (var job in StageArt.PaintJobs())
-            job();
-    }
+    public void ForgetThePictures() => SpritePainter.ClearCache();
 
     [Benchmark]
-    public void SideBySide() => StageArt.PaintAll();
+    public void PaintAllStageArt() => StageArt.PaintAll();
 }

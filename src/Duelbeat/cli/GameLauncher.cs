@@ -146,6 +146,13 @@ public static class GameLauncher
             ChooseSong(song);
         var mode = options.Headless ? "headless" : "window";
         Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {DescribeDataFolder(dataFolder)}");
+        var sceneLoad = Stopwatch.StartNew();
+        void FirstFrameDrawn()
+        {
+            host.FrameDrawn -= FirstFrameDrawn;
+            Log.Info($"First frame drawn {sceneLoad.ElapsedMilliseconds} ms after the scene load began.");
+        }
+        host.FrameDrawn += FirstFrameDrawn;
         host.Start(options.Scene);
         if (options.Report is not null)
             new GameObject("Note timing journal").AddComponent<NoteTimingJournal>();

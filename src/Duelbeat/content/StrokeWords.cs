@@ -25,7 +25,14 @@ internal static class StrokeWords
     /// The word painted <paramref name="emPixels"/> to the em, cached under <paramref name="key"/>, with
     /// <paramref name="paddingEms"/> of clear border (a quarter em holds the whole shadow).
     /// </summary>
-    public static Sprite Paint(string key, string word, float emPixels, Color top, Color bottom, float paddingEms = 0.125f)
+    public static Sprite Paint(string key, string word, float emPixels, Color top, Color bottom, float paddingEms = 0.125f) =>
+        Painted(SpritePainter.GetOrPaint, key, word, emPixels, top, bottom, paddingEms);
+
+    /// <summary>The word as <see cref="Paint"/> makes it, painted when its pixels are first needed (see <see cref="SpritePainter.GetOrPaintLater"/>).</summary>
+    public static Sprite PaintLater(string key, string word, float emPixels, Color top, Color bottom, float paddingEms = 0.125f) =>
+        Painted(SpritePainter.GetOrPaintLater, key, word, emPixels, top, bottom, paddingEms);
+
+    private static Sprite Painted(Func<string, int, int, Action<SpriteCanvas>, Vector2?, float, Sprite> painter, string key, string word, float emPixels, Color top, Color bottom, float paddingEms)
     {
         var padding = (int)MathF.Ceiling(emPixels * paddingEms);
         var (strokes, dots) = Layout(word);
@@ -41,7 +48,7 @@ internal static class StrokeWords
         var pixelStrokes = strokes.Select(line => line.Select(ToPixels).ToArray()).ToArray();
         var pixelDots = dots.Select(ToPixels).ToArray();
 
-        return SpritePainter.GetOrPaint(key, width, height, canvas =>
+        return painter(key, width, height, canvas =>
         {
             var outline = (StrokeWidth + 2f * OutlineWidth) * emPixels;
             var outlineDot = (DotRadius + OutlineWidth) * emPixels;
@@ -50,7 +57,7 @@ internal static class StrokeWords
             Draw(canvas, pixelStrokes, pixelDots, OutlineColor, outline, outlineDot);
             var shade = Engine.Rendering.Procedural.Paint.LinearGradient(new Vector2(0f, baseline - emPixels), new Vector2(0f, baseline), top, bottom);
             Draw(canvas, pixelStrokes, pixelDots, shade, StrokeWidth * emPixels, DotRadius * emPixels);
-        });
+        }, null, 100f);
     }
 
     /// <summary>The word's centre lines and dots in ems, letters side by side and slanted forward.</summary>

@@ -59,6 +59,28 @@ public static class SpritePainter
     }
 
     /// <summary>
+    /// The sprite for <paramref name="key"/> at this size, pivot and scale, kept like
+    /// <see cref="GetOrPaint"/>'s, but new ones come at once with a lazy texture (see
+    /// <see cref="Texture.CreateLazy"/>): <paramref name="draw"/> paints it when its pixels are
+    /// first needed, or on a worker thread once <see cref="Texture.StartMaking"/> is called, so a
+    /// scene can build with every picture and paint only those it shows.
+    /// </summary>
+    public static Sprite GetOrPaintLater(string key, int width, int height, Action<SpriteCanvas> draw, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    {
+        var cacheKey = new SpriteKey(key, width, height, pivot ?? CenterPivot, pixelsPerUnit);
+        return Cached(sprites, cacheKey, () =>
+        {
+            var texture = Texture.CreateLazy(key, width, height, () =>
+            {
+                var canvas = new SpriteCanvas(width, height);
+                draw(canvas);
+                return canvas.ToTexture(key).Pixels;
+            });
+            return new Sprite(texture, key, pivot: pivot, pixelsPerUnit: pixelsPerUnit);
+        });
+    }
+
+    /// <summary>
     /// <paramref name="frameCount"/> frames of <paramref name="frameWidth"/> × <paramref name="frameHeight"/>
     /// pixels in one texture named <paramref name="name"/>, frame i painted by
     /// <paramref name="drawFrame"/>(canvas, i) on a canvas of its own. Frames are laid out in rows,

@@ -4,7 +4,7 @@ using Duelbeat.Engine.Rendering.Procedural;
 
 namespace Duelbeat.Content.Stage;
 
-/// <summary>The seven stage sets' backdrops, by stage set index; each is painted once per run and kept.</summary>
+/// <summary>The seven stage sets' backdrops, by stage set index; each is painted once per run, when first needed, and kept.</summary>
 public static class BackdropArt
 {
     public const int SetCount = 7;
@@ -22,7 +22,7 @@ public static class BackdropArt
     {
         ArgumentOutOfRangeException.ThrowIfNegative(set);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(set, SetCount);
-        return SpritePainter.GetOrPaint($"backdrop-{set}", BackdropCanvas.PixelWidth, BackdropCanvas.PixelHeight, canvas =>
+        return SpritePainter.GetOrPaintLater($"backdrop-{set}", BackdropCanvas.PixelWidth, BackdropCanvas.PixelHeight, canvas =>
         {
             var backdrop = new BackdropCanvas(canvas, seed: 7919 * (set + 1));
             Painters[set](backdrop);

@@ -4,7 +4,7 @@ using Duelbeat.Engine.Rendering.Procedural;
 
 namespace Duelbeat.Content.Stage;
 
-/// <summary>Paints figures part by part on the shared rig; each part is painted once per run and kept.</summary>
+/// <summary>Paints figures part by part on the shared rig; each part is painted once per run, when first needed, and kept.</summary>
 public static class FigureArt
 {
     /// <summary>The parts of <paramref name="look"/> that have a picture, in drawing order (parents may come after their children: see <see cref="FigurePart.Joint"/>).</summary>
@@ -21,7 +21,7 @@ public static class FigureArt
         var height = (int)MathF.Ceiling((max.Y - min.Y) * CastStyle.PixelsPerUnit);
         var joint = new Vector2(-min.X, max.Y) * CastStyle.PixelsPerUnit;
         var pivot = new Vector2(joint.X / width, 1f - joint.Y / height);
-        return SpritePainter.GetOrPaint($"figure-{look.Key}-{part}", width, height,
+        return SpritePainter.GetOrPaintLater($"figure-{look.Key}-{part}", width, height,
             canvas => FigurePainter.Paint(new PartCanvas(canvas, joint, look.Scale), part, look), pivot, CastStyle.PixelsPerUnit);
     }
 }

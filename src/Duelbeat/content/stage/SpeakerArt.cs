@@ -14,7 +14,7 @@ public static class SpeakerArt
     private static readonly Color Lamp = new(0.3f, 0.85f, 0.7f);
 
     /// <summary>Two cabinets, the smaller on top, pivot at the bottom centre (where it stands).</summary>
-    public static Sprite Stack() => SpritePainter.GetOrPaint("speaker-stack", (int)(Size.X * CastStyle.PixelsPerUnit), (int)(Size.Y * CastStyle.PixelsPerUnit), canvas =>
+    public static Sprite Stack() => SpritePainter.GetOrPaintLater("speaker-stack", (int)(Size.X * CastStyle.PixelsPerUnit), (int)(Size.Y * CastStyle.PixelsPerUnit), canvas =>
     {
         var part = new PartCanvas(canvas, new Vector2(Size.X * CastStyle.PixelsPerUnit / 2f, Size.Y * CastStyle.PixelsPerUnit));
         CabinetBox(part, new Vector2(0f, 0.05f), new Vector2(2.7f, 1.7f), [new(-0.66f, 0.9f), new(0.66f, 0.9f)], 0.5f);

@@ -3,6 +3,8 @@ using Duelbeat.Content.Stage;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.UI;
+using Duelbeat.Songs;
+using Duelbeat.Stage;
 
 namespace Duelbeat.Scenes.Stage;
 
@@ -50,7 +52,7 @@ public static class StageBuilder
 
     public static StageObjects Build()
     {
-        StageArt.PaintAll();
+        StartPainting(SongCatalog.FindStored() ?? SongCatalog.Songs[0]);
         var root = new GameObject("Stage").Transform;
 
         var backgrounds = Enumerable.Range(0, BackdropArt.SetCount).Select(set => Backdrop(root, set)).ToArray();
@@ -64,7 +66,28 @@ public static class StageBuilder
         ShowOnly(crews, 0);
         ShowOnly(opponents, 0);
         speaker.SetActive(false);
+        var pictures = new GameObject("Stage Pictures").AddComponent<StagePictures>();
+        pictures.Stage = root.GameObject;
+        pictures.Later = [.. CountdownArt.Words()];
         return new StageObjects(backgrounds, crews, player, speaker, opponents, countdown, BarColors.All);
+    }
+
+    /// <summary>
+    /// Starts painting, on worker threads, what <paramref name="song"/>'s stage will show, so the
+    /// pictures are ready by the first frame while the rest of the scene is built (see <see cref="StagePictures"/>).
+    /// </summary>
+    private static void StartPainting(SongEntry song)
+    {
+        IEnumerable<Sprite> shown =
+        [
+            BackdropArt.Backdrop(song.StageSet),
+            .. Crews.Of(song.StageSet).SelectMany(StageArt.PicturesOf),
+            .. StageArt.PicturesOf(Cast.Opponents[song.OpponentObject]),
+            .. StageArt.PicturesOf(Cast.Player),
+            .. song.SpeakerShown ? [SpeakerArt.Stack()] : Array.Empty<Sprite>(),
+        ];
+        foreach (var picture in shown)
+            picture.Texture.StartMaking();
     }
 
     /// <summary>A point seen at (<paramref name="x"/>, <paramref name="y"/>) at depth 0, moved back to <paramref name="depth"/> along the camera's line of sight.</summary>

@@ -28,8 +28,9 @@ public sealed class StageArtTests : IDisposable
         Assert.All(AllSprites().Zip(parallel), pair => Assert.Same(pair.Second, pair.First));
 
         SpritePainter.ClearCache();
-        foreach (var job in StageArt.PaintJobs())
-            job();
+        // Reading a picture's pixels paints it on this thread.
+        foreach (var picture in StageArt.Pictures())
+            _ = picture.Texture.Pixels;
         var serial = AllSprites();
         Assert.All(serial.Zip(parallel), pair =>
         {
