@@ -83,10 +83,7 @@ public class ArrowStepBenchmark
     public void CloseSongStage()
     {
         EnsureLanesUnchanged();
-        Array.Clear(PlayerScore.Scores);
-        Array.Clear(PlayerScoreRight.Scores);
-        VersusBar.CurrentBar = null;
-        host.Dispose();
+        BenchHost.Close(host);
     }
 
     /// <summary>A whole frame one fixed step long: both sides' 1,000 arrows step, both lane controllers run, the stage is drawn.</summary>

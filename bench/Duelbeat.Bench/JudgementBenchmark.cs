@@ -26,8 +26,7 @@ public class JudgementBenchmark
     public void BuildSongScene()
     {
         Log.ConsoleEnabled = false;
-        host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Backend = new HeadlessBackend() });
-        SceneCatalog.Register(host);
+        host = BenchHost.Open();
         host.Start(SongScene.Name);
         host.StepFrames(2, 1.0 / 60.0);
         player = PlayerChartRight.instance!;
@@ -37,10 +36,7 @@ public class JudgementBenchmark
     [GlobalCleanup]
     public void CloseSongScene()
     {
-        Array.Clear(PlayerScore.Scores);
-        Array.Clear(PlayerScoreRight.Scores);
-        VersusBar.CurrentBar = null;
-        host.Dispose();
+        BenchHost.Close(host);
     }
 
     /// <summary>A perfect hit's report and bar step, as the player's lanes make them.</summary>

@@ -37,8 +37,7 @@ public class SongSceneFrameBenchmark
     public void PlayIntoTheSong()
     {
         Log.ConsoleEnabled = false;
-        host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Backend = new HeadlessBackend() });
-        SceneCatalog.Register(host);
+        host = BenchHost.Open();
         SongLibrary.RegisterShipped();
         Prefs.SetInt(SongCatalog.SongIndexKey, Song);
         SongScene.Autoplay = true;
@@ -58,10 +57,7 @@ public class SongSceneFrameBenchmark
     public void StopPlaying()
     {
         SongScene.Autoplay = false;
-        Array.Clear(PlayerScore.Scores);
-        Array.Clear(PlayerScoreRight.Scores);
-        VersusBar.CurrentBar = null;
-        host.Dispose();
+        BenchHost.Close(host);
     }
 
     [Benchmark]

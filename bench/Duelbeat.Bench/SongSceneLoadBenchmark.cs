@@ -30,8 +30,7 @@ public class SongSceneLoadBenchmark
     public void StartHost()
     {
         Log.ConsoleEnabled = false;
-        host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Backend = new HeadlessBackend() });
-        SceneCatalog.Register(host);
+        host = BenchHost.Open();
         SongLibrary.RegisterShipped();
         Prefs.SetInt(SongCatalog.SongIndexKey, Song);
     }
@@ -39,10 +38,7 @@ public class SongSceneLoadBenchmark
     [GlobalCleanup]
     public void StopHost()
     {
-        Array.Clear(PlayerScore.Scores);
-        Array.Clear(PlayerScoreRight.Scores);
-        VersusBar.CurrentBar = null;
-        host.Dispose();
+        BenchHost.Close(host);
     }
 
     [Benchmark]

@@ -27,8 +27,7 @@ public class TimedInputBenchmark
     public void BuildSongScene()
     {
         Log.ConsoleEnabled = false;
-        host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Backend = new HeadlessBackend() });
-        SceneCatalog.Register(host);
+        host = BenchHost.Open();
         host.Start(SongScene.Name);
         host.StepFrames(2, 1.0 / 60.0);
         lanes = PlayerChart.instance!;
@@ -39,10 +38,7 @@ public class TimedInputBenchmark
     [GlobalCleanup]
     public void CloseSongScene()
     {
-        Array.Clear(PlayerScore.Scores);
-        Array.Clear(PlayerScoreRight.Scores);
-        VersusBar.CurrentBar = null;
-        host.Dispose();
+        BenchHost.Close(host);
     }
 
     /// <summary>A press 3 ms into the frame, every arrow of the lane placed at that instant (all outside the window).</summary>
@@ -74,8 +70,7 @@ public class SongSceneFramesBenchmark
     {
         Log.ConsoleEnabled = false;
         SongScene.AutoplayByEar = true;
-        host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Backend = new HeadlessBackend() });
-        SceneCatalog.Register(host);
+        host = BenchHost.Open();
         host.Start(SongScene.Name);
         host.Step(1.0 / 60.0);
     }

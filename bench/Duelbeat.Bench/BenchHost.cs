@@ -1,0 +1,26 @@
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Rendering;
+using Duelbeat.Lanes;
+using Duelbeat.Scenes;
+
+namespace Duelbeat.Bench;
+
+/// <summary>The game's host as the benchmarks run it: headless, on the virtual clock, with every scene registered.</summary>
+internal static class BenchHost
+{
+    public static GameHost Open()
+    {
+        var host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Backend = new HeadlessBackend() });
+        SceneCatalog.Register(host);
+        return host;
+    }
+
+    /// <summary>Stops <paramref name="host"/> and clears what outlives its scenes, so the next benchmark starts clean.</summary>
+    public static void Close(GameHost host)
+    {
+        Array.Clear(PlayerScore.Scores);
+        Array.Clear(PlayerScoreRight.Scores);
+        VersusBar.CurrentBar = null;
+        host.Dispose();
+    }
+}
