@@ -9,8 +9,8 @@ namespace Duelbeat.Content.Songs;
 /// lands on a lane whose trail ends as it arrives (the key would have to be let go and pressed in
 /// the same instant), nor a held note on a lane let go less than <see cref="FreeSecondsBeforeHold"/>
 /// before it: it takes the nearest free lane, towards the middle first, and a held note with no
-/// lane free for it is a tap. A chord's second note lies in the mirrored lane. A phrase's first note takes the lane its pitch has within the
-/// singer's range.
+/// lane free for it is a tap. A chord's second note lies in the mirrored lane. A phrase's first
+/// note takes the lane its pitch has within the singer's range.
 /// </summary>
 internal sealed class LaneWalk(int lowestPitch, int highestPitch)
 {

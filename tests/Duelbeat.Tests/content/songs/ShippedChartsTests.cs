@@ -203,6 +203,18 @@ public sealed class ShippedChartsTests : IDisposable
         Assert.Equal((0, true), walk.Next(66, 11.25, 12));
     }
 
+    [Fact]
+    public void A_long_chord_with_no_mirrored_pair_of_lanes_free_for_it_is_a_chord_of_taps()
+    {
+        var walk = new LaneWalk(60, 84);
+        walk.StartPhrase();
+
+        // Taps on lanes 1 and 2, then on 3: 0.2 s later each pair has a lane let go too lately to hold on.
+        Assert.Equal((1, false), walk.Next(66, 10, chord: true));
+        Assert.Equal((3, false), walk.Next(78, 10.1));
+        Assert.Equal((1, false), walk.Next(66, 10.2, 11, chord: true));
+    }
+
     /// <summary>When the last of <paramref name="notes"/> on lane <paramref name="dir"/> before <paramref name="time"/> was let go: a tap at once, a held note at its trail's end.</summary>
     private static float LetGoBefore(Note[] notes, Direction dir, float time) =>
         notes.Where(note => note.Dir == dir && note.SpawnTime < time)
