@@ -36,14 +36,15 @@ public sealed class AutoplayKeys : Component
         if (!Lanes.IsAlive() || script is null)
             return;
         ReleaseFinishedHolds();
-        // Arrows move in fixed steps, this much over a frame like the last one.
+        // The keys are judged at the next frame's instant, a frame like the last one away.
+        var nextFrame = Time.GameTime + Time.DeltaTime;
         var step = Lanes.NotesSpeed * Time.DeltaTime;
         foreach (var arrow in Lanes.Arrows)
         {
             if (!arrow.IsAlive() || heldTrails[(int)arrow.direction].IsAlive())
                 continue;
-            var nextPosition = arrow.NormalizedPosition + step;
-            if (IsPressedNextFrame(nextPosition, step) || IsLastTapBeforeTrail(arrow, nextPosition, step))
+            var nextPosition = arrow.PositionAt(nextFrame);
+            if (IsPressedNextFrame(nextPosition, step) || IsLastTapBeforeTrail(arrow, nextPosition, nextFrame, step))
                 Press(arrow);
         }
     }
@@ -53,12 +54,12 @@ public sealed class AutoplayKeys : Component
         nextPosition + step / 2f >= 1f && nextPosition <= 1f + Lanes!.InputLeaniency;
 
     /// <summary>
-    /// A tap's key comes up the frame after it went down, and a key let go while a held note of its
+    /// A tap's key comes up at the instant it went down, and a key let go while a held note of its
     /// lane is in the judging window lets go of that note, a combo break. So a tap closely followed
-    /// by a held note on its lane is pressed early, at the last frame whose release still comes
-    /// before the held note enters the window, if the tap is in the window by then.
+    /// by a held note on its lane is pressed early, at the last frame before the held note enters
+    /// the window, if the tap is in the window by then.
     /// </summary>
-    private bool IsLastTapBeforeTrail(FallingArrowRight tap, float nextPosition, float step)
+    private bool IsLastTapBeforeTrail(FallingArrowRight tap, float nextPosition, double nextFrame, float step)
     {
         var windowStart = 1f - Lanes!.InputLeaniency;
         if (nextPosition < windowStart || TrailOf(tap) is not null)
@@ -67,9 +68,8 @@ public sealed class AutoplayKeys : Component
         {
             if (!trail.IsAlive() || trail.direction != tap.direction || trail.NormalizedPosition >= tap.NormalizedPosition - SameSpawnTolerance)
                 continue;
-            // Where the trail is when the key comes up after a press in the next frame, and after a press one frame later.
-            var atRelease = trail.NormalizedPosition + 2f * step;
-            if (atRelease < windowStart && atRelease + step >= windowStart)
+            var atPress = trail.PositionAt(nextFrame);
+            if (atPress < windowStart && atPress + step >= windowStart)
                 return true;
         }
         return false;

@@ -31,7 +31,11 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// </summary>
     public void PressAt(Direction dir, double pressedAt) => JudgePress(dir, pressedAt);
 
-    /// <summary>Lane <paramref name="dir"/> was let go at game time <paramref name="releasedAt"/>: its held trail is judged where it was then.</summary>
+    /// <summary>
+    /// Lane <paramref name="dir"/> was let go at game time <paramref name="releasedAt"/>: its held
+    /// trail is judged where it was then, and one still short of the window then, out of reach,
+    /// is kept, though the frame that reads the release finds it in the window.
+    /// </summary>
     public void ReleaseAt(Direction dir, double releasedAt) => Release(HoldSlot(dir), releasedAt);
 
     private void JudgePress(Direction dir, double? pressedAt)
@@ -105,7 +109,10 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     {
         if (!arrow.IsAlive())
             return;
-        if (PositionAt(arrow, releasedAt) < arrow.TrailLenght / ReleaseCountsAsMissThreshold + 1f)
+        var position = PositionAt(arrow, releasedAt);
+        if (position < 1f - InputLeaniency)
+            return;
+        if (position < arrow.TrailLenght / ReleaseCountsAsMissThreshold + 1f)
             ReportScore(0, 0f, 1, 0f);
         arrow.GameObject.Destroy();
     }

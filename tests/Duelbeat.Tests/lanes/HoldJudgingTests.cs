@@ -149,6 +149,26 @@ public sealed class HoldJudgingTests
         Assert.Equal(0.5f, stage.Lanes.VoxVolume);
     }
 
+    [Theory]
+    [InlineData(0.25, false)] // the trail at 0.8975, short of the window
+    [InlineData(0.75, true)] // at 0.9025, in it
+    public void A_key_let_go_between_frames_drops_a_trail_of_its_lane_only_if_it_was_in_the_window_at_that_instant(double shareOfFrame, bool comboBreak)
+    {
+        // 0.01 path lengths a 1/60 s frame.
+        using var stage = LaneStage.Player(new LaneStageOptions { NotesSpeed = 0.6f });
+        var tap = stage.Spawn(Left, NoteType.Normal, 0f, 0.99f);
+        var (_, trail) = stage.SpawnHold(Left, 0.5f, 0.885f);
+        stage.KeyDown(Key.LeftArrow);
+        Assert.False(tap.IsAlive());
+
+        // The frame that reads the release finds the trail at 0.905, in the window, either way.
+        stage.Script.At(Time.RealtimeSinceStartup + shareOfFrame / 60.0).KeyUp(Key.LeftArrow);
+        stage.Frame();
+
+        Assert.Equal(comboBreak, stage.Reports.Any(report => report.IsComboBreak));
+        Assert.Equal(!comboBreak, trail.IsAlive());
+    }
+
     [Fact]
     public void Tapping_a_held_note_and_letting_go_at_once_hits_its_head_breaks_the_combo_and_removes_its_trail()
     {

@@ -36,7 +36,7 @@ public static class SongCharts
         ];
     }
 
-    /// <summary>The notes <paramref name="singer"/> sings, as a chart: lanes from the contour, long notes held, strong beats doubled late in the list.</summary>
+    /// <summary>The notes <paramref name="singer"/> sings, as a chart: lanes from the contour, long notes held where a lane is free for them, strong beats doubled late in the list.</summary>
     public static Chart SingerChart(SongLayout layout, Singer singer)
     {
         ArgumentNullException.ThrowIfNull(layout);
@@ -51,10 +51,10 @@ public static class SongCharts
             walk.StartPhrase();
             foreach (var note in phrase.Notes)
             {
-                var held = note.Steps >= holdSteps;
                 var chord = ChartDifficulty.IsChord(song.Level, note.Step, song.StepsPerBar, song.BeatsPerBar);
-                var lane = walk.Next(note.Pitch, held, chord);
-                var time = (float)layout.TimeOf(note.Step);
+                var start = layout.TimeOf(note.Step);
+                var (lane, held) = walk.Next(note.Pitch, start, note.Steps >= holdSteps ? layout.TimeOf(note.Step + note.Steps) : null, chord);
+                var time = (float)start;
                 var type = held ? NoteType.Trail : NoteType.Normal;
                 var trail = held ? (float)(NotesSpeed * layout.DurationOf(note.Step, note.Steps)) : 0f;
                 chart.Notes.Add(ChartFiles.NewNote(time, LaneWalk.ScreenOrder[lane], type, trail));

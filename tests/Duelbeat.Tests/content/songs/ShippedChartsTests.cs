@@ -6,6 +6,12 @@ namespace Duelbeat.Tests.Content.Songs;
 
 public sealed class ShippedChartsTests : IDisposable
 {
+    /// <summary>Chart times are single precision: some microseconds off at a minute.</summary>
+    private const float TimeTolerance = 1e-4f;
+
+    private static readonly Direction[][] SingleLanes = [[Direction.Left], [Direction.Down], [Direction.Up], [Direction.Right]];
+    private static readonly Direction[][] MirroredPairs = [[Direction.Left, Direction.Right], [Direction.Down, Direction.Up]];
+
     public ShippedChartsTests() => Resources.Configure([Resources.ShippedRoot]);
 
     public void Dispose() => Resources.Configure([]);
@@ -51,12 +57,16 @@ public sealed class ShippedChartsTests : IDisposable
 
                 var held = group.First().Type == NoteType.Trail;
                 Assert.Equal(held ? (float)(SongCharts.NotesSpeed * layout.DurationOf(sungNote.Step, sungNote.Steps)) : 0f, group.First().TrailLenght);
-                Assert.Equal(held, song.Level > 0 && sungNote.Steps >= ChartDifficulty.HoldBeats(song.Level) * song.StepsPerBeat);
+                var longNote = song.Level > 0 && sungNote.Steps >= ChartDifficulty.HoldBeats(song.Level) * song.StepsPerBeat;
+                Assert.True(longNote || !held, $"{song.Name} {singer}: the short note at {group.Key} s is held");
 
                 var inBar = sungNote.Step % song.StepsPerBar;
                 var chord = (song.Level >= ChartDifficulty.FirstChordLevel && inBar == 0)
                     || (song.Level >= ChartDifficulty.FirstMidBarChordLevel && inBar == song.StepsPerBar / 2);
                 Assert.Equal(chord ? 2 : 1, group.Count());
+                // A long note is a tap only where every lane it could take (a chord: a mirrored pair) was let go too lately.
+                if (longNote && !held)
+                    Assert.All(chord ? MirroredPairs : SingleLanes, lanes => Assert.Contains(lanes, lane => group.Key - LetGoBefore(notes, lane, group.Key) < LaneWalk.FreeSecondsBeforeHold));
                 if (chord)
                 {
                     var (first, second) = (group.First(), group.Last());
@@ -80,6 +90,22 @@ public sealed class ShippedChartsTests : IDisposable
                 var end = trail.SpawnTime + trail.TrailLenght / SongCharts.NotesSpeed;
                 var clash = Array.Find(notes, note => note != trail && note.Dir == trail.Dir && note.SpawnTime >= trail.SpawnTime && note.SpawnTime <= end + 0.001f);
                 Assert.True(clash is null, $"{layout.Song.Name} {singer}: the {trail.Dir} trail at {trail.SpawnTime} s ends as the note at {clash?.SpawnTime} s arrives on it");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedSongs.Indices), MemberType = typeof(ShippedSongs))]
+    public void No_held_note_comes_on_a_lane_that_was_let_go_less_than_the_free_time_before_it(int index)
+    {
+        // Letting go of a tap while a held note of its lane is in the judging window would drop that held note.
+        foreach (var (resourcePath, chart) in SongCharts.Generate(ShippedSongs.All[index]).Take(2))
+        {
+            var notes = chart.Notes.OfType<Note>().ToArray();
+            foreach (var held in notes.Where(note => note.Type == NoteType.Trail))
+            {
+                var gap = held.SpawnTime - LetGoBefore(notes, held.Dir, held.SpawnTime);
+                Assert.True(gap >= LaneWalk.FreeSecondsBeforeHold - TimeTolerance, $"{resourcePath}: the {held.Dir} held note at {held.SpawnTime} s comes {gap:0.###} s after its lane was let go");
             }
         }
     }
@@ -146,8 +172,55 @@ public sealed class ShippedChartsTests : IDisposable
         var walk = new LaneWalk(60, 84);
         walk.StartPhrase();
 
-        Assert.Equal(lanes, pitches.Select((pitch, i) => walk.Next(pitch, i < held.Length && held[i])));
+        // A note a second, each held one lasting to the next.
+        Assert.Equal(lanes, pitches.Select((pitch, i) => walk.Next(pitch, i, i < held.Length && held[i] ? i + 1 : null).Lane));
     }
+
+    [Theory]
+    [InlineData(0.29, false, 2)]
+    [InlineData(0.3, false, 1)]
+    [InlineData(0.29, true, 1)] // a tap only has to miss the trail's end
+    public void A_held_note_moves_off_a_lane_let_go_less_than_three_tenths_of_a_second_before(double gap, bool secondIsTap, int secondLane)
+    {
+        var walk = new LaneWalk(60, 84);
+        walk.StartPhrase();
+
+        // The same pitch twice, on lane 1: first a tap, then, after the gap, a note held for a second.
+        Assert.Equal((1, false), walk.Next(66, 10));
+        Assert.Equal((secondLane, !secondIsTap), walk.Next(66, 10 + gap, secondIsTap ? null : 11 + gap));
+    }
+
+    [Fact]
+    public void A_held_note_counts_the_gap_from_the_end_of_a_held_note_on_its_lane_and_a_chord_from_both_lanes()
+    {
+        var walk = new LaneWalk(60, 84);
+        walk.StartPhrase();
+
+        // A chord held from 10 to 11 s on lanes 1 and 2, a tap on lane 3 (no trail ends there), then a held note wanting
+        // lane 1, 0.25 s after the chord let go of it: lane 1 and its mirror 2 are too recent, 0 is free.
+        Assert.Equal((1, true), walk.Next(66, 10, 11, chord: true));
+        Assert.Equal((3, false), walk.Next(78, 11));
+        Assert.Equal((0, true), walk.Next(66, 11.25, 12));
+    }
+
+    [Fact]
+    public void A_long_chord_with_no_mirrored_pair_of_lanes_free_for_it_is_a_chord_of_taps()
+    {
+        var walk = new LaneWalk(60, 84);
+        walk.StartPhrase();
+
+        // Taps on lanes 1 and 2, then on 3: 0.2 s later each pair has a lane let go too lately to hold on.
+        Assert.Equal((1, false), walk.Next(66, 10, chord: true));
+        Assert.Equal((3, false), walk.Next(78, 10.1));
+        Assert.Equal((1, false), walk.Next(66, 10.2, 11, chord: true));
+    }
+
+    /// <summary>When the last of <paramref name="notes"/> on lane <paramref name="dir"/> before <paramref name="time"/> was let go: a tap at once, a held note at its trail's end.</summary>
+    private static float LetGoBefore(Note[] notes, Direction dir, float time) =>
+        notes.Where(note => note.Dir == dir && note.SpawnTime < time)
+            .Select(note => note.Type == NoteType.Trail ? note.SpawnTime + note.TrailLenght / SongCharts.NotesSpeed : note.SpawnTime)
+            .DefaultIfEmpty(float.NegativeInfinity)
+            .Max();
 
     private static bool IsInsideOwnPhrase(SongLayout layout, Singer singer, float time) =>
         layout.Phrases.Any(phrase => phrase.Singer == singer && (float)layout.TimeOf(phrase.StartStep) <= time && time < (float)layout.TimeOf(phrase.EndStep));
