@@ -184,6 +184,14 @@ public static class Input
     /// <summary>Plays <paramref name="scriptedInput"/> from the next frame on (null stops scripting).</summary>
     public static void UseScript(ScriptedInput? scriptedInput) => script = scriptedInput;
 
+    /// <summary>The script playing, or a new one merged with the device's input and played from now on, for code that scripts keys beside a person's.</summary>
+    public static ScriptedInput ScriptBesideDevice()
+    {
+        if (script is null)
+            UseScript(new ScriptedInput(ScriptedInputMode.Merge));
+        return script!;
+    }
+
     /// <summary>Queues an event from a device, stamped now unless it carries its time; it is applied at the start of the next frame.</summary>
     internal static void PostDeviceEvent(in InputEvent inputEvent) =>
         deviceEvents.Add(double.IsNaN(inputEvent.Seconds) ? inputEvent.At(Core.Time.RealtimeSinceStartup) : inputEvent);

@@ -21,15 +21,7 @@ public sealed class AutoplayKeys : Component
     private readonly FallingArrowRight?[] heldTrails = new FallingArrowRight?[4];
     private ScriptedInput? script;
 
-    protected override void Start()
-    {
-        script = InputState.Script;
-        if (script is null)
-        {
-            script = new ScriptedInput(ScriptedInputMode.Merge);
-            InputState.UseScript(script);
-        }
-    }
+    protected override void Start() => script = InputState.ScriptBesideDevice();
 
     protected override void LateUpdate()
     {

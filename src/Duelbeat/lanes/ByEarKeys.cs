@@ -23,15 +23,7 @@ public sealed class ByEarKeys : Component
     private ScriptedInput? script;
     private Chart? scripted;
 
-    protected override void Start()
-    {
-        script = InputState.Script;
-        if (script is null)
-        {
-            script = new ScriptedInput(ScriptedInputMode.Merge);
-            InputState.UseScript(script);
-        }
-    }
+    protected override void Start() => script = InputState.ScriptBesideDevice();
 
     protected override void Update()
     {
