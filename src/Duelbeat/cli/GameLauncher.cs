@@ -8,6 +8,7 @@ using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.Rendering.Raylib;
 using Duelbeat.Scenes;
+using Duelbeat.Scenes.Ads;
 using Duelbeat.Scenes.Song;
 using Duelbeat.Songs;
 
@@ -147,6 +148,8 @@ public static class GameLauncher
         var mode = options.Headless ? "headless" : "window";
         Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {DescribeDataFolder(dataFolder)}");
         host.Start(options.Scene);
+        // Once per run, after the first scene started: the ads then outlive every scene change.
+        AdsHolderBuilder.Build(options.AdsTestMode, options.NoInterstitials);
         if (options.Report is not null)
             new GameObject("Note timing journal").AddComponent<NoteTimingJournal>();
         if (options.TestTone)
