@@ -1,8 +1,10 @@
 using Duelbeat.Ads;
 using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Input;
 using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.Tests.Platform;
+using Duelbeat.Engine.UI;
 using Duelbeat.Scenes;
 using Duelbeat.Scenes.Ads;
 
@@ -11,14 +13,15 @@ namespace Duelbeat.Tests.Ads;
 public sealed class AdsShowcaseTests
 {
     [Fact]
-    public void TheShowcaseShowsTheBannerAnInterstitialAndARewardedViewEachToItsEnd()
+    public void TheShowcaseShowsTheBannerAnInterstitialAndARewardedViewEachToItsEndAndItsButtonsWorkTheWrapper()
     {
         var consoleWasEnabled = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         using var folder = new TemporaryFolder();
         using var log = Log.Capture();
         var backend = new HeadlessBackend { Recording = true };
-        using (var host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Backend = backend, DataFolder = folder.Path }))
+        var script = new ScriptedInput(ScriptedInputMode.Replace);
+        using (var host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Backend = backend, ScriptedInput = script, DataFolder = folder.Path }))
         {
             SceneCatalog.Register(host);
             host.Start(AdsShowcaseScene.Name);
@@ -31,6 +34,11 @@ public sealed class AdsShowcaseTests
             Assert.Contains(backend.LastFrame, line => line.StartsWith("text Skip in ", StringComparison.Ordinal));
             host.StepFrames(780, 1.0 / 60.0);
             Assert.False(GameHold.IsHeld);
+
+            var hide = SceneManager.FindObjectsOfType<Button>().Single(button => button.Name == "Hide banner");
+            script.NextFrame().Click(hide.RectTransform.Rect.Center);
+            host.StepFrames(3, 1.0 / 60.0);
+            Assert.False(SceneManager.FindObjectOfType<HouseBanner>()!.IsShown);
         }
         Log.ConsoleEnabled = consoleWasEnabled;
 
