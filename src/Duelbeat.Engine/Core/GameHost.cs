@@ -44,6 +44,7 @@ public sealed class GameHost : IDisposable
         Current = this;
         World.Current = world;
         Time.Reset(() => clock.NowSeconds - startSeconds, SourceSecondsSinceFrameStart);
+        GameHold.Reset();
         Application.Reset();
         ConfigureStorage(options);
         Input.Input.Reset(options.ScriptedInput, options.DataFolder);
@@ -94,8 +95,9 @@ public sealed class GameHost : IDisposable
         world.RunPendingStarts();
         world.Update();
         UI.EventSystem.RunFrame();
-        // 6. timed tasks and scheduled calls that fell due
-        world.Tasks.ResumeDue();
+        // 6. timed tasks and scheduled calls that fell due (none while the game is held)
+        if (!GameHold.IsHeld)
+            world.Tasks.ResumeDue();
         // 7. after-update calls
         world.LateUpdate();
         // 8. draw and present

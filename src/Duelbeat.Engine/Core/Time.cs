@@ -4,7 +4,8 @@ namespace Duelbeat.Engine.Core;
 /// The game's clocks as seen by components. Game time follows the host's one time source
 /// (normally the audio clock, see <see cref="GameTimeSource"/>) scaled by
 /// <see cref="TimeScale"/>; a scale of 0 freezes game time, fixed steps and timed tasks while
-/// real time and the audio clock keep running.
+/// real time and the audio clock keep running. A <see cref="GameHold"/> freezes it too, without
+/// touching the time scale.
 /// </summary>
 public static class Time
 {
@@ -33,7 +34,7 @@ public static class Time
         set => fixedDeltaTime = float.IsFinite(value) && value > 0f ? value : fixedDeltaTime;
     }
 
-    /// <summary>Factor from real to game time; 0 stops game time. Negative or not-a-number values are ignored.</summary>
+    /// <summary>Factor from real to game time; 0 stops game time. Negative or not-a-number values are ignored. A hold stops game time whatever this is.</summary>
     public static float TimeScale
     {
         get => timeScale;
@@ -74,7 +75,7 @@ public static class Time
     /// source has advanced since the frame began, scaled. It moves when the game thread waits
     /// (a clip being made) on a clock that runs meanwhile.
     /// </summary>
-    public static double GameTimeNow => GameTime + Math.Max(0.0, unscaledSinceFrameStart()) * timeScale;
+    public static double GameTimeNow => GameTime + Math.Max(0.0, unscaledSinceFrameStart()) * EffectiveScale;
 
     /// <summary>Seconds of real time since the host started, read now (it moves within a frame).</summary>
     public static double RealtimeSinceStartup => realClock();
@@ -89,6 +90,9 @@ public static class Time
     internal static double FixedStepBacklog { get; set; }
 
     private static float FrameDeltaTime { get; set; }
+
+    /// <summary>The time scale as it applies now: 0 while the game is held.</summary>
+    private static float EffectiveScale => GameHold.IsHeld ? 0f : timeScale;
 
     /// <summary>
     /// The game time at <paramref name="hostSeconds"/> on the host's clock (when an input event
@@ -134,7 +138,7 @@ public static class Time
     internal static double BeginFrame(double unscaledSeconds, double hostSeconds)
     {
         var unscaled = Math.Max(0.0, unscaledSeconds);
-        var scaled = unscaled * timeScale;
+        var scaled = unscaled * EffectiveScale;
         FrameCount++;
         UnscaledDeltaTime = (float)unscaled;
         FrameDeltaTime = (float)scaled;

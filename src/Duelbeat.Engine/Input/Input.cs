@@ -9,8 +9,10 @@ namespace Duelbeat.Engine.Input;
 /// input is read once at the start of a frame, so every part of the frame (fixed steps,
 /// updates, user interface) sees the same state. A key changes at most once per frame: a quick
 /// tap reads as went down (and held) in one frame and went up in the next, so no tap is lost.
+/// While the game is held (<see cref="Core.GameHold"/>) everything here reads idle, and what
+/// was down during the hold stays hidden until released; <see cref="Overlay"/> reads through.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     /// <summary>The mouse's pointer id; touches have ids of 1 and more.</summary>
     public const int MousePointerId = 0;
@@ -33,6 +35,9 @@ public static class Input
     private static readonly List<Touch> touches = [];
     private static readonly StringBuilder typed = new();
     private static readonly HashSet<string> unknownButtonsWarned = new(StringComparer.Ordinal);
+    private static readonly HeldInputMask mask = new(KeyCount, MouseButtonCount);
+    private static Vector2 mouseScrollDelta;
+    private static string inputString = "";
     private static ScriptedInput? script;
 
     /// <summary>The named buttons' keys; rebind through it.</summary>
@@ -45,16 +50,16 @@ public static class Input
     public static Vector2 MousePosition { get; private set; }
 
     /// <summary>How far the wheel turned this frame, in notches; y is positive when turned away from the user (up).</summary>
-    public static Vector2 MouseScrollDelta { get; private set; }
+    public static Vector2 MouseScrollDelta => Core.GameHold.IsHeld ? Vector2.Zero : mouseScrollDelta;
 
     /// <summary>The text typed this frame (printable characters only; empty when none).</summary>
-    public static string InputString { get; private set; } = "";
+    public static string InputString => Core.GameHold.IsHeld ? "" : inputString;
 
     /// <summary>The touches down this frame (and those lifted this frame, as <see cref="TouchPhase.Ended"/>).</summary>
-    public static IReadOnlyList<Touch> Touches => touches;
+    public static IReadOnlyList<Touch> Touches => Core.GameHold.IsHeld ? [] : touches;
 
     /// <summary>This frame's events in the order they happened: applied key changes, text, wheel and pointer events.</summary>
-    public static IReadOnlyList<InputEvent> FrameEvents => frameEvents;
+    public static IReadOnlyList<InputEvent> FrameEvents => Core.GameHold.IsHeld ? [] : mask.Any ? mask.VisibleEvents : frameEvents;
 
     /// <summary>
     /// Every key that went down in the events that arrived for this frame, in order and each with
@@ -62,25 +67,41 @@ public static class Input
     /// change of the same key (so two taps of one key during a stall are both here); a repeat of
     /// a held key is none.
     /// </summary>
-    public static IReadOnlyList<InputEvent> KeyPresses => keyPresses;
+    public static IReadOnlyList<InputEvent> KeyPresses => Core.GameHold.IsHeld ? [] : mask.Any ? mask.VisiblePresses : keyPresses;
 
     /// <summary>The script playing, if any.</summary>
     public static ScriptedInput? Script => script;
 
     /// <summary>True when any key or mouse button went down this frame.</summary>
-    public static bool AnyKeyDown => keys.AnyWentDown() || mouseButtons.AnyWentDown();
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            for (var key = 0; key < KeyCount; key++)
+            {
+                if (keys.WentDown(key) && KeyVisible(key))
+                    return true;
+            }
+            for (var button = 0; button < MouseButtonCount; button++)
+            {
+                if (mouseButtons.WentDown(button) && MouseButtonVisible(button))
+                    return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
-    public static bool GetKey(Key key) => IsKnown(key) && keys.IsHeld((int)key);
+    public static bool GetKey(Key key) => Visible(key) && keys.IsHeld((int)key);
 
     /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
-    public static bool GetKeyDown(Key key) => IsKnown(key) && keys.WentDown((int)key);
+    public static bool GetKeyDown(Key key) => Visible(key) && keys.WentDown((int)key);
 
     /// <summary>Whether <paramref name="key"/> went up this frame.</summary>
-    public static bool GetKeyUp(Key key) => IsKnown(key) && keys.WentUp((int)key);
+    public static bool GetKeyUp(Key key) => Visible(key) && keys.WentUp((int)key);
 
     /// <summary>When <paramref name="key"/> last went down or up (see <see cref="InputEvent.Seconds"/>); NaN when it never changed.</summary>
-    public static double GetKeyChangeSeconds(Key key) => IsKnown(key) ? keyChangedAt[(int)key] : double.NaN;
+    public static double GetKeyChangeSeconds(Key key) => Visible(key) ? keyChangedAt[(int)key] : double.NaN;
 
     /// <summary>
     /// When the named button went down or up this frame (the key that did so, see
@@ -92,7 +113,7 @@ public static class Input
             return double.NaN;
         foreach (var key in bound)
         {
-            if (IsKnown(key) && (keys.WentDown((int)key) || keys.WentUp((int)key)))
+            if (Visible(key) && keys.Changed((int)key))
                 return keyChangedAt[(int)key];
         }
         return double.NaN;
@@ -119,7 +140,7 @@ public static class Input
         var wentDown = false;
         foreach (var key in bound)
         {
-            if (!IsKnown(key))
+            if (!Visible(key))
                 continue;
             if (keys.WasHeld((int)key))
                 return false;
@@ -136,7 +157,7 @@ public static class Input
         var wentUp = false;
         foreach (var key in bound)
         {
-            if (!IsKnown(key))
+            if (!Visible(key))
                 continue;
             if (keys.IsHeld((int)key))
                 return false;
@@ -146,11 +167,11 @@ public static class Input
     }
 
     /// <summary>Whether mouse button <paramref name="button"/> (0 left, 1 right, 2 middle) is held.</summary>
-    public static bool GetMouseButton(int button) => IsMouseButton(button) && mouseButtons.IsHeld(button);
+    public static bool GetMouseButton(int button) => IsMouseButton(button) && MouseButtonVisible(button) && mouseButtons.IsHeld(button);
 
-    public static bool GetMouseButtonDown(int button) => IsMouseButton(button) && mouseButtons.WentDown(button);
+    public static bool GetMouseButtonDown(int button) => IsMouseButton(button) && MouseButtonVisible(button) && mouseButtons.WentDown(button);
 
-    public static bool GetMouseButtonUp(int button) => IsMouseButton(button) && mouseButtons.WentUp(button);
+    public static bool GetMouseButtonUp(int button) => IsMouseButton(button) && MouseButtonVisible(button) && mouseButtons.WentUp(button);
 
     /// <summary>
     /// Forgets all input and starts over for a new host: default bindings, updated from
@@ -164,6 +185,7 @@ public static class Input
         Array.Clear(arrivedHeld);
         keyPresses.Clear();
         mouseButtons.Clear();
+        mask.Clear();
         deviceEvents.Clear();
         carried.Clear();
         carriedMouseButtons.Clear();
@@ -173,8 +195,8 @@ public static class Input
         unknownButtonsWarned.Clear();
         FrameNumber = 0;
         MousePosition = Vector2.Zero;
-        MouseScrollDelta = Vector2.Zero;
-        InputString = "";
+        mouseScrollDelta = Vector2.Zero;
+        inputString = "";
         script = scriptedInput;
         Bindings = new InputBindings();
         if (dataFolder is not null)
@@ -204,7 +226,7 @@ public static class Input
         mouseButtons.BeginFrame();
         frameEvents.Clear();
         typed.Clear();
-        MouseScrollDelta = Vector2.Zero;
+        mouseScrollDelta = Vector2.Zero;
         AgeTouches();
 
         // Changes held back last frame come first: they happened before anything new.
@@ -220,7 +242,8 @@ public static class Input
         TakeKeyPresses(arrivedFrom);
         foreach (var inputEvent in incoming)
             Apply(inputEvent);
-        InputString = typed.Length == 0 ? "" : typed.ToString();
+        inputString = typed.Length == 0 ? "" : typed.ToString();
+        mask.Update(Core.GameHold.IsHeld, keys, mouseButtons, frameEvents, keyPresses);
     }
 
     /// <summary>The presses among the events that arrived, from <paramref name="first"/> on in <see cref="incoming"/>.</summary>
@@ -254,7 +277,7 @@ public static class Input
                 }
                 break;
             case InputEventKind.Wheel:
-                MouseScrollDelta += inputEvent.Delta;
+                mouseScrollDelta += inputEvent.Delta;
                 frameEvents.Add(inputEvent);
                 break;
             default:
@@ -358,6 +381,13 @@ public static class Input
     }
 
     private static bool IsKnown(Key key) => key > Key.None && (int)key < KeyCount;
+
+    /// <summary>A known key that the game may see now: no hold is on and it was not down during one.</summary>
+    private static bool Visible(Key key) => IsKnown(key) && KeyVisible((int)key);
+
+    private static bool KeyVisible(int key) => !Core.GameHold.IsHeld && !mask.KeyHidden(key);
+
+    private static bool MouseButtonVisible(int button) => !Core.GameHold.IsHeld && !mask.MouseButtonHidden(button);
 
     private static bool IsMouseButton(int button) => button is >= 0 and < MouseButtonCount;
 }

@@ -49,6 +49,9 @@ internal sealed class SwitchStates(int count)
 
     public bool WentUp(int index) => changed[index] && !held[index];
 
+    /// <summary>Whether the switch went down or up this frame.</summary>
+    public bool Changed(int index) => changed[index];
+
     /// <summary>Whether the switch was held at the end of the previous frame.</summary>
     public bool WasHeld(int index) => held[index] != changed[index];
 

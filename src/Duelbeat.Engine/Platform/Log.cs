@@ -71,7 +71,7 @@ public static class Log
         }
     }
 
-    /// <summary>Collects every line written until the returned capture is disposed (for tests).</summary>
+    /// <summary>Collects every line written until the returned capture is disposed (for tests and on-screen logs).</summary>
     public static LogCapture Capture()
     {
         var capture = new LogCapture();

@@ -55,6 +55,10 @@ public static class CommandLine
             (options, value) => value.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
                 ? Success(options with { Report = value })
                 : Failure($"--report writes JSON: the file name must end in .json, not '{value}'")),
+        new("--ads-test-mode", null, null, "start the ad service in test mode: every ad is the same test card",
+            (options, _) => Success(options with { AdsTestMode = true })),
+        new("--no-interstitials", null, null, "show no interstitial ads this run (the stored setting HouseInterstitials = 0 turns them off for good)",
+            (options, _) => Success(options with { NoInterstitials = true })),
         new("--test-tone", null, null, "play a short soft tone at start, to check that sound comes out",
             (options, _) => Success(options with { TestTone = true })),
         new("--help", "-h", null, "show this help and exit",

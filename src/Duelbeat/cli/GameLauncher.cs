@@ -8,6 +8,7 @@ using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.Rendering.Raylib;
 using Duelbeat.Scenes;
+using Duelbeat.Scenes.Ads;
 using Duelbeat.Scenes.Song;
 using Duelbeat.Songs;
 
@@ -154,6 +155,8 @@ public static class GameLauncher
         }
         host.FrameDrawn += FirstFrameDrawn;
         host.Start(options.Scene);
+        // Once per run, after the first scene started: the ads then outlive every scene change.
+        AdsHolderBuilder.Build(options.AdsTestMode, options.NoInterstitials);
         if (options.Report is not null)
             new GameObject("Note timing journal").AddComponent<NoteTimingJournal>();
         if (options.TestTone)

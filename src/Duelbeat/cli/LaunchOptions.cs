@@ -41,6 +41,12 @@ public sealed record LaunchOptions
     /// <summary>The JSON file to write the run's results to when it stops (null: none).</summary>
     public string? Report { get; init; }
 
+    /// <summary>The ad wrapper initialises its service in test mode.</summary>
+    public bool AdsTestMode { get; init; }
+
+    /// <summary>The house ads show no interstitials this run, whatever is stored.</summary>
+    public bool NoInterstitials { get; init; }
+
     /// <summary>Play a short test tone at start.</summary>
     public bool TestTone { get; init; }
 

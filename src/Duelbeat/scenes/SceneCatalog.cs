@@ -1,4 +1,5 @@
 using Duelbeat.Engine.Core;
+using Duelbeat.Scenes.Ads;
 using Duelbeat.Scenes.Showcase;
 using Duelbeat.Scenes.Song;
 using Duelbeat.Scenes.Stage;
@@ -17,6 +18,7 @@ public static class SceneCatalog
         (ShowcaseScene.Name, ShowcaseScene.Build),
         (SongScene.Name, SongScene.Build),
         (StageGalleryScene.Name, StageGalleryScene.Build),
+        (AdsShowcaseScene.Name, AdsShowcaseScene.Build),
     ];
 
     /// <summary>The names of all scenes, in the order they are listed.</summary>

@@ -36,6 +36,7 @@ public class CommandLineTests
             ["--headless", "--frames", "5", "--seconds=2", "--data-dir", "d", "--scene", "Title"],
             new LaunchOptions { Headless = true, Frames = 5, Seconds = 2, DataDir = "d", Scene = "Title" }
         },
+        { ["--ads-test-mode", "--no-interstitials"], new LaunchOptions { AdsTestMode = true, NoInterstitials = true } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["-h"], new LaunchOptions { ShowHelp = true } },
         // Help ends the reading, so whatever follows cannot turn it into an error.

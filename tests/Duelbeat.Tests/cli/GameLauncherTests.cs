@@ -41,6 +41,17 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
+    public void The_run_adds_the_ads_once_after_its_first_scene_so_they_initialise_twice()
+    {
+        using var log = Log.Capture();
+
+        Assert.Equal(ExitCodes.Success, Launch("--headless", "--scene", "AdsShowcase", "--seconds", "1", "--data-dir", folder.Path, "--ads-test-mode"));
+
+        Assert.Equal(2, log.Lines.Count(line => line == "Orvex Ads initialization complete."));
+        Assert.Equal(1, log.Lines.Count(line => line == "Banner loaded"));
+    }
+
+    [Fact]
     public void Without_a_data_dir_the_data_folder_is_where_DUELBEAT_DATA_points()
     {
         using var environment = new EnvironmentScope().Set("DUELBEAT_DATA", folder.Path);
@@ -134,7 +145,7 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Title, Showcase, SongScene, StageGallery")]
+    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Title, Showcase, SongScene, StageGallery, AdsShowcase")]
     [InlineData("--bogus", "duelbeat: unknown option '--bogus'")]
     [InlineData("--headless --seconds=soon", "duelbeat: --seconds needs a positive number of seconds, not 'soon'")]
     public void A_usage_error_prints_the_message_and_the_usage_and_exits_with_2(string commandLine, string expectedFirstLine)
