@@ -11,9 +11,10 @@ namespace Duelbeat.Stage;
 /// Moves the stage camera between a few placements as the song's camera chart says: when the
 /// conductor starts the song, every note of the chart becomes a timed switch of the target
 /// placement (its lane picks which), and each frame the camera eases a share of the way toward
-/// the placement chosen last. Before the first switch that is placement 0.
+/// the placement chosen last. Before the first switch that is placement 0. Unsealed so that a
+/// test can watch the moves it queues.
 /// </summary>
-public sealed class ChartBasedCameraMover : Component
+public class ChartBasedCameraMover : Component
 {
     /// <summary>The song indices that have a camera chart slot: the twenty songs and the ten after them.</summary>
     public const int SlotCount = 30;
@@ -78,8 +79,14 @@ public sealed class ChartBasedCameraMover : Component
             return;
         }
         ChartNotes = chart.Notes;
+        QueueMoves(ChartNotes);
+    }
+
+    /// <summary>Walks <paramref name="notes"/> in list order, carrying the placement from note to note, and starts one move per note.</summary>
+    internal void QueueMoves(IEnumerable<Note?> notes)
+    {
         var index = 0;
-        foreach (var note in ChartNotes)
+        foreach (var note in notes)
         {
             // An empty entry is skipped, as the spawners skip it.
             if (note is null)
@@ -91,7 +98,7 @@ public sealed class ChartBasedCameraMover : Component
     }
 
     /// <summary>The body of one move's task: at <paramref name="time"/> of song time, once the start delay has passed too, the target becomes <paramref name="Index"/>.</summary>
-    public IEnumerator IndexQueue(int Index, float time)
+    public virtual IEnumerator IndexQueue(int Index, float time)
     {
         yield return new WaitForGameTime(songStart + time + ChartSpawner.CurrentOffset / ChartSpawner.CurrentNotesSpeed);
         MoveIndex = Index;
