@@ -16,8 +16,8 @@ namespace Duelbeat.Tests.Scenes;
 /// device, a fresh data folder and an input script. It plays the click track in the place of
 /// <see cref="ClickTrackSongIndex"/>, or, with <paramref name="song"/>, that catalogue song with
 /// its own charts and no audio but what <paramref name="song"/>'s clips give (none unless a clip
-/// source is registered). <paramref name="scroll"/> is stored as the scroll setting first (null:
-/// none stored, so the lanes scroll down).
+/// source is registered, as <paramref name="clips"/> may). <paramref name="scroll"/> is stored as
+/// the scroll setting first (null: none stored, so the lanes scroll down).
 /// </summary>
 internal sealed class SongSceneStage : IDisposable
 {
@@ -31,7 +31,8 @@ internal sealed class SongSceneStage : IDisposable
 
     private readonly VirtualAudioDevice device;
 
-    public SongSceneStage(bool autoplay, int? scroll = null, int? song = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null)
+    public SongSceneStage(bool autoplay, int? scroll = null, int? song = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null,
+        Func<string, AudioClip?>? clips = null)
     {
         Log.ConsoleEnabled = false;
         SongScene.Autoplay = autoplay;
@@ -50,6 +51,8 @@ internal sealed class SongSceneStage : IDisposable
             Prefs.SetInt("scrll", value);
         if (song is null)
             ClickTrackSong.InstallAs(ClickTrackSongIndex);
+        else if (clips is not null)
+            AudioResources.RegisterClipSource(clips);
         Prefs.SetInt(SongCatalog.SongIndexKey, song ?? ClickTrackSongIndex);
         if (audioOffsetMs is { } offset)
             Prefs.SetInt("AudioOffsetMs", offset);
