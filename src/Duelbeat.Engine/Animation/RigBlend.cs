@@ -53,8 +53,10 @@ internal sealed class RigBlend
         for (var i = 0; i < slots.Length; i++)
             slots[i].From = Placing.Lerp(slots[i].From, slots[i].To, weight);
         tintFrom = Colors.Lerp(tintFrom, tintTo, weight);
-        foreach (var placement in pose.Parts)
+        // Indexed, not enumerated: a pose begins many times a second and must not allocate.
+        for (var i = 0; i < pose.Parts.Count; i++)
         {
+            var placement = pose.Parts[i];
             if (slotOf.TryGetValue(placement.Part, out var index))
                 slots[index].To = new Placing(placement.LocalPosition, placement.Degrees, placement.LocalScale);
         }
