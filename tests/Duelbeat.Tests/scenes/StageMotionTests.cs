@@ -169,6 +169,20 @@ public sealed class StageMotionTests
         Assert.Equal(1, mover.MoveIndex);
     }
 
+    /// <summary>Indices after the last song (and damaged ones) play the first song's charts, and so its camera chart.</summary>
+    [Theory]
+    [InlineData(-1, "prelune")]
+    [InlineData(0, "prelune")]
+    [InlineData(19, "mrowl")]
+    [InlineData(20, "prelune")]
+    [InlineData(29, "prelune")]
+    [InlineData(30, "prelune")]
+    public void The_scene_takes_each_songs_camera_chart_and_the_first_songs_for_an_index_without_a_song(int play, string song)
+    {
+        using var stage = new SongSceneStage(autoplay: false, song: play);
+        Assert.Equal($"charts/{song}-camera", SceneManager.FindObjectOfType<ChartBasedCameraMover>()!.ChartFile);
+    }
+
     private static SongSceneStage Stage(bool autoplay) => new(autoplay, song: Song, clips: SilentTracks);
 
     /// <summary>The song's instrumental and vocals as 30 s of silence; the game's short sounds as they are.</summary>

@@ -16,7 +16,7 @@ namespace Duelbeat.Scenes.Stage;
 public static class StageCamerasBuilder
 {
     /// <summary>Where both cameras look from at rest: the whole stage, both singers and the speaker.</summary>
-    public static readonly Vector3 RestPosition = new(0f, 0f, -10f);
+    private static readonly Vector3 RestPosition = new(0f, 0f, -10f);
 
     /// <summary>
     /// The stage camera's placements by index, each a position and Euler turn in degrees (pitch,
@@ -40,20 +40,20 @@ public static class StageCamerasBuilder
     private const float LanesBopSpeed = 4f;
     private const float LanesBopDegrees = 1f;
 
-    public static StageCameras Build(Color background)
+    public static void Build(Color background)
     {
         var stage = new GameObject("Stage Camera").AddComponent<Camera>();
         stage.Transform.Position = RestPosition;
         stage.BackgroundColor = background;
         stage.CullingMask = Camera.LayerMask(StageBuilder.StageLayer);
-        var stageBop = Bop(stage, StageBopRate, StageBopSpeed, StageBopDegrees);
+        Bop(stage, StageBopRate, StageBopSpeed, StageBopDegrees);
 
         var lanes = new GameObject("Lanes Camera").AddComponent<Camera>();
         lanes.Transform.Position = RestPosition;
         lanes.Depth = 1;
         lanes.ClearsBackground = false;
         lanes.CullingMask = Camera.EveryLayer & ~Camera.LayerMask(StageBuilder.StageLayer);
-        var lanesBop = Bop(lanes, LanesBopRate, LanesBopSpeed, LanesBopDegrees);
+        Bop(lanes, LanesBopRate, LanesBopSpeed, LanesBopDegrees);
 
         var mover = new GameObject("Camera Mover").AddComponent<ChartBasedCameraMover>();
         mover.StageCamera = stage.GameObject;
@@ -62,17 +62,15 @@ public static class StageCamerasBuilder
         var firstSong = SongCharts.CameraPath(SongFiles.Names[0]);
         mover.CameraChart = [.. Enumerable.Range(0, ChartBasedCameraMover.SlotCount).Select(slot => slot < SongFiles.Names.Count ? SongCharts.CameraPath(SongFiles.Names[slot]) : firstSong)];
         mover.ChartFile = firstSong;
-        return new StageCameras(stage, lanes, mover, stageBop, lanesBop);
     }
 
-    private static CameraBop Bop(Camera camera, BeatRate rate, float speed, float degrees)
+    private static void Bop(Camera camera, BeatRate rate, float speed, float degrees)
     {
         var bop = camera.GameObject.AddComponent<CameraBop>();
         bop.Cam = camera;
         bop.BopRate = rate;
         bop.FovZoomSpeed = speed;
         bop.FovZoomAmmount = degrees;
-        return bop;
     }
 
     private static GameObject Placement(int index, Vector3 position, Vector3 degrees)
@@ -83,6 +81,3 @@ public static class StageCamerasBuilder
         return placement;
     }
 }
-
-/// <summary>What <see cref="StageCamerasBuilder.Build"/> made.</summary>
-public sealed record StageCameras(Camera Stage, Camera Lanes, ChartBasedCameraMover Mover, CameraBop StageBop, CameraBop LanesBop);
