@@ -5,12 +5,13 @@ namespace Duelbeat.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: shows the current state's frames on
-/// the object's <see cref="SpriteRenderer"/> and applies its pose, in game time. It advances
-/// after the frame's updates and timed tasks, so a trigger set anywhere in a frame (by a
-/// timed task, or in any component's update) shows in that frame's
-/// picture. Triggers are taken in the order they were set and then dropped whether or not
-/// they led anywhere, so a trigger never fires long after it was meant. Triggers and
-/// parameters the controller does not know are ignored.
+/// the object's <see cref="SpriteRenderer"/>, applies its pose and eases the parts below into
+/// its rig pose, in game time. It advances after the frame's updates and timed tasks, so a
+/// trigger set anywhere in a frame (by a timed task, or in any component's update) shows in
+/// that frame's picture. Triggers are taken in the order they were set and then dropped
+/// whether or not they led anywhere, so a trigger never fires long after it was meant; for the
+/// same reason a hidden or disabled animator takes no triggers, and hiding it drops those
+/// pending. Triggers and parameters the controller does not know are ignored.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -19,6 +20,7 @@ public sealed class Animator : Component
 
     private readonly List<string> pendingTriggers = [];
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly RigBlend rig = new();
     private AnimatorController? controller;
     private AnimatorState? state;
     private SpriteRenderer? spriteRenderer;
@@ -38,6 +40,7 @@ public sealed class Animator : Component
                 foreach (var (name, startValue) in value.FloatDefaults)
                     floats[name] = startValue;
             }
+            rig.Bind(Transform, value);
             Enter(value?.FindState(value.DefaultState), 0f);
         }
     }
@@ -51,13 +54,20 @@ public sealed class Animator : Component
     /// <summary>Progress through the current run of the state, from 0 to 1.</summary>
     public float NormalizedTime => state is null || state.DurationSeconds <= 0f ? 0f : Math.Clamp(stateSeconds / state.DurationSeconds, 0f, 1f);
 
-    /// <summary>Asks for the transition of <paramref name="trigger"/> when the animator next advances; setting it twice before then counts once.</summary>
+    /// <summary>
+    /// Asks for the transition of <paramref name="trigger"/> when the animator next advances;
+    /// setting it twice before then counts once. Dropped while the animator is hidden or disabled.
+    /// </summary>
     public void SetTrigger(string trigger)
     {
-        if (controller is null || !controller.HasTrigger(trigger) || pendingTriggers.Contains(trigger))
+        if (controller is null || !IsActiveAndEnabled || !controller.HasTrigger(trigger) || pendingTriggers.Contains(trigger))
             return;
         pendingTriggers.Add(trigger);
+        TriggerSet?.Invoke(trigger);
     }
+
+    /// <summary>Raised for each trigger <see cref="SetTrigger"/> takes in, before it is played: for whatever watches a character (a test, a debugging view).</summary>
+    public event Action<string>? TriggerSet;
 
     /// <summary>Withdraws a trigger set since the animator last advanced.</summary>
     public void ResetTrigger(string trigger) => pendingTriggers.Remove(trigger);
@@ -86,6 +96,8 @@ public sealed class Animator : Component
 
     protected internal override void LateUpdate() => Advance(Time.DeltaTime);
 
+    protected internal override void OnDisable() => pendingTriggers.Clear();
+
     /// <summary>Takes the pending triggers, then plays <paramref name="seconds"/> of game time.</summary>
     internal void Advance(float seconds)
     {
@@ -100,7 +112,9 @@ public sealed class Animator : Component
 
         if (state is not null)
         {
-            stateSeconds += Math.Max(0f, seconds * Speed * state.Speed * SpeedFactor(state));
+            var played = Math.Max(0f, seconds * Speed * state.Speed * SpeedFactor(state));
+            stateSeconds += played;
+            rig.Advance(played);
             for (var changes = 0; changes < MaximumStateChangesPerUpdate && state is { } current && stateSeconds >= current.DurationSeconds; changes++)
             {
                 if (current.Loop)
@@ -128,10 +142,12 @@ public sealed class Animator : Component
     {
         state = target;
         stateSeconds = seconds;
+        rig.Begin(target?.Rig, target?.BlendInSeconds ?? 0f, seconds);
     }
 
     private void Apply()
     {
+        rig.Apply();
         if (state is null)
             return;
         var progress = NormalizedTime;

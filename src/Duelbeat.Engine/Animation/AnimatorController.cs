@@ -17,6 +17,8 @@ public sealed class AnimatorController
 
     public IReadOnlyDictionary<string, float> FloatDefaults => floatDefaults;
 
+    internal IEnumerable<AnimatorState> States => states.Values;
+
     /// <summary>Adds (or replaces) a state; the first one added becomes the default state.</summary>
     public AnimatorState AddState(AnimatorState state)
     {

@@ -5,9 +5,11 @@ namespace Duelbeat.Engine.Animation;
 
 /// <summary>
 /// One state of an <see cref="AnimatorController"/>: a run of sprite frames, evenly spread over
-/// <see cref="DurationSeconds"/>, and an optional <see cref="Pose"/> that moves the object by
-/// the state's progress. A looping state repeats until a trigger leads away; one that does not
-/// loop goes to <see cref="ExitState"/> (the controller's default state when null) at its end.
+/// <see cref="DurationSeconds"/>, an optional <see cref="Pose"/> that moves the object by the
+/// state's progress, and an optional still <see cref="Rig"/> pose of the parts below it, eased
+/// into over <see cref="BlendInSeconds"/>. A looping state repeats until a trigger leads away;
+/// one that does not loop goes to <see cref="ExitState"/> (the controller's default state when
+/// null) at its end.
 /// </summary>
 public sealed class AnimatorState
 {
@@ -42,4 +44,10 @@ public sealed class AnimatorState
 
     /// <summary>Called on every update in this state with the object's transform and the run's progress from 0 to 1.</summary>
     public Action<Transform, float>? Pose { get; init; }
+
+    /// <summary>Where the parts below the animator stand in this state; null leaves them as they are.</summary>
+    public RigPose? Rig { get; init; }
+
+    /// <summary>Seconds the parts take to ease from the pose shown when the state begins into <see cref="Rig"/>; 0 snaps.</summary>
+    public float BlendInSeconds { get; init; }
 }

@@ -9,6 +9,7 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = [];
     private string name;
+    private int layer;
     private Scene? ownScene;
 
     public GameObject(string name = "GameObject")
@@ -35,6 +36,30 @@ public sealed class GameObject : EngineObject
 
     /// <summary>True when this object and all its ancestors are active.</summary>
     public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>The drawing layer, 0 to 31: a camera draws the renderers whose layer its <see cref="Rendering.Camera.CullingMask"/> holds.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The layer is outside 0 to 31.</exception>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, MaximumLayer);
+            layer = value;
+        }
+    }
+
+    /// <summary>The highest layer.</summary>
+    public const int MaximumLayer = 31;
+
+    /// <summary>Puts this object and everything below it on <paramref name="value"/> (see <see cref="Layer"/>).</summary>
+    public void SetLayerRecursively(int value)
+    {
+        Layer = value;
+        foreach (var child in Transform.Children)
+            child.GameObject.SetLayerRecursively(value);
+    }
 
     /// <summary>The scene this object belongs to (its root's scene); null outside a host.</summary>
     public Scene? Scene => Transform.Root.GameObject.ownScene;

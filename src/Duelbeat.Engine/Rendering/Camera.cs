@@ -7,8 +7,9 @@ namespace Duelbeat.Engine.Rendering;
 /// Looks at the world in perspective from its object's position, along the object's forward
 /// (+z) axis, with its up (+y) axis up on screen: a camera at (0, 0, −10) with no rotation sees
 /// the origin in the middle of the screen, +x to the right and +y up. The picture fills the
-/// 1280×720 design area (the window letterboxes it), and every live camera draws the whole
-/// world, before the user interface, in the order of <see cref="Depth"/>.
+/// 1280×720 design area (the window letterboxes it), and every live camera draws the renderers
+/// on the layers of its <see cref="CullingMask"/>, before the user interface, in the order of
+/// <see cref="Depth"/>.
 /// </summary>
 public sealed class Camera : Component, IScreenDrawable
 {
@@ -54,6 +55,15 @@ public sealed class Camera : Component, IScreenDrawable
     /// <summary>Whether the camera fills the design area with <see cref="BackgroundColor"/> before drawing; off for a camera drawn over another.</summary>
     public bool ClearsBackground { get; set; } = true;
 
+    /// <summary>Which layers this camera draws: bit n for <see cref="GameObject.Layer"/> n; every layer by default.</summary>
+    public int CullingMask { get; set; } = EveryLayer;
+
+    /// <summary>A culling mask of every layer.</summary>
+    public const int EveryLayer = ~0;
+
+    /// <summary>The culling mask of the one layer <paramref name="layer"/>.</summary>
+    public static int LayerMask(int layer) => 1 << layer;
+
     /// <summary>Cameras of higher depth draw later, over those of lower depth.</summary>
     public int Depth { get; set; }
 
@@ -78,7 +88,7 @@ public sealed class Camera : Component, IScreenDrawable
     void IScreenDrawable.Draw(IScreenPainter painter)
     {
         if (painter is IWorldPainter world)
-            drawList.Draw(world, CurrentView());
+            drawList.Draw(world, CurrentView(), CullingMask);
     }
 
     protected internal override void OnEnable() => liveCameras.Add(this);

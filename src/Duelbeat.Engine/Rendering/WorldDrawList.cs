@@ -3,8 +3,8 @@ using Duelbeat.Engine.Platform;
 namespace Duelbeat.Engine.Rendering;
 
 /// <summary>
-/// One camera's pass over the live renderers: sorted back to front into reused buffers, then
-/// drawn. Each pass starts from the previous pass's order, which is nearly right from one frame
+/// One camera's pass over the live renderers on its layers: sorted back to front into reused
+/// buffers, then drawn. Each pass starts from the previous pass's order, which is nearly right from one frame
 /// to the next, so sorting usually costs one pass over the renderers.
 /// </summary>
 internal sealed class WorldDrawList
@@ -20,9 +20,9 @@ internal sealed class WorldDrawList
     private Renderer[] reordered = new Renderer[256];
     private int orderedCount;
 
-    public void Draw(IWorldPainter painter, in WorldView view)
+    public void Draw(IWorldPainter painter, in WorldView view, int cullingMask)
     {
-        var count = Collect(view);
+        var count = Collect(view, cullingMask);
         painter.BeginWorld(view);
         for (var i = 0; i < count; i++)
         {
@@ -39,8 +39,8 @@ internal sealed class WorldDrawList
         painter.EndWorld();
     }
 
-    /// <summary>Fills <see cref="ordered"/> with the live renderers, back to front; returns how many.</summary>
-    private int Collect(in WorldView view)
+    /// <summary>Fills <see cref="ordered"/> with the live renderers on the layers of <paramref name="cullingMask"/>, back to front; returns how many.</summary>
+    private int Collect(in WorldView view, int cullingMask)
     {
         var pass = ++passes;
         var live = RendererRegistry.Live;
@@ -52,7 +52,7 @@ internal sealed class WorldDrawList
         for (var i = 0; i < orderedCount; i++)
         {
             var renderer = ordered[i];
-            if (renderer.RegistryIndex >= 0 && renderer.SortPass != pass && !renderer.IsDestroyed)
+            if (renderer.RegistryIndex >= 0 && renderer.SortPass != pass && IsDrawn(renderer, cullingMask))
             {
                 renderer.SortPass = pass;
                 ordered[count++] = renderer;
@@ -61,7 +61,7 @@ internal sealed class WorldDrawList
         for (var i = 0; i < live.Count; i++)
         {
             var renderer = live[i];
-            if (renderer.SortPass != pass && !renderer.IsDestroyed)
+            if (renderer.SortPass != pass && IsDrawn(renderer, cullingMask))
             {
                 renderer.SortPass = pass;
                 ordered[count++] = renderer;
@@ -82,6 +82,9 @@ internal sealed class WorldDrawList
         orderedCount = count;
         return count;
     }
+
+    private static bool IsDrawn(Renderer renderer, int cullingMask) =>
+        !renderer.IsDestroyed && (cullingMask & Camera.LayerMask(renderer.GameObject.Layer)) != 0;
 
     private void EnsureRoom(int liveCount)
     {

@@ -43,6 +43,17 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
     /// <summary>Once, when a chart with beat calls starts.</summary>
     public static event ChartStarted? ChartStart;
 
+    /// <summary>How many listeners the event of <paramref name="rate"/> holds now (any other rate: <see cref="ChartStart"/>'s), for tests that check listeners leave with their scene.</summary>
+    internal static int ListenerCount(BeatRate? rate) => (rate switch
+    {
+        BeatRate.Quarter => BeatQuarter,
+        BeatRate.Half => BeatHalf,
+        BeatRate.Full => Beat,
+        BeatRate.Double => BeatDouble,
+        BeatRate.Quadruple => (Delegate?)BeatQuadruple,
+        _ => ChartStart,
+    })?.GetInvocationList().Length ?? 0;
+
     /// <summary>The body of a quarter-beat tick's task; <paramref name="time"/> is the tick's time in seconds of song audio.</summary>
     public IEnumerator BeatBeatQuater(float time)
     {

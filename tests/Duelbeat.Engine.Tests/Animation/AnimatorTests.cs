@@ -161,6 +161,63 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(1.5f, animator.Transform.LocalScale.X, 3);
     }
 
+    [Fact]
+    public void ARigPoseEasesInOverItsBlendAHeldRetriggerStaysStillAndTheEndEasesBackToIdle()
+    {
+        var arm = new GameObject("arm", animator.Transform).AddComponent<SpriteRenderer>();
+        arm.Color = new Color(1f, 0.8f, 0.6f);
+        var controller = new AnimatorController();
+        controller.AddState(new AnimatorState("Idle", 1f, loop: true) { Rig = new RigPose([new PartPlacement("arm", Vector3.Zero, 0f)]), BlendInSeconds = 0.2f });
+        controller.AddState(new AnimatorState("Raise", 0.45f, loop: false)
+        {
+            Rig = new RigPose([new PartPlacement("arm", new Vector3(0f, 1f, 0f), 90f)], new Color(0.5f, 0.5f, 1f)),
+            BlendInSeconds = 0.2f,
+        });
+        controller.AddTransition("Raise", "Raise");
+        animator.Controller = controller;
+        host.Step(Frame);
+
+        var angles = new List<float>();
+        for (var frame = 0; frame < 9; frame++)
+        {
+            if (frame is 0 or 2)
+                animator.SetTrigger("Raise");
+            host.Step(Frame);
+            angles.Add(arm.Transform.LocalEulerAngles.Z);
+            if (frame == 0)
+            {
+                // Halfway through the blend, eased: half the turn, the lift and the tint.
+                Assert.Equal(0.5f, arm.Transform.LocalPosition.Y, 4);
+                Assert.Equal((0.75f, 0.6f, 0.6f), (arm.Color.R, arm.Color.G, arm.Color.B), (a, b) => Math.Abs(a.Item1 - b.Item1) + Math.Abs(a.Item2 - b.Item2) + Math.Abs(a.Item3 - b.Item3) < 1e-4f);
+            }
+        }
+
+        // Retriggered in the third frame: still at 90°, and held 0.45 s from then; the ease back starts 0.05 s in
+        // (t = 0.25: 3t² − 2t³ = 0.15625 of the way) and goes on at 0.15 s (0.84375).
+        float[] expected = [45f, 90f, 90f, 90f, 90f, 90f, 75.9375f, 14.0625f, 0f];
+        Assert.Equal(expected.Length, angles.Count);
+        for (var i = 0; i < expected.Length; i++)
+            Assert.True(Math.Abs(expected[i] - angles[i]) < 0.01f, $"frame {i}: {angles[i]}° instead of {expected[i]}°");
+        Assert.Equal(new Color(1f, 0.8f, 0.6f), arm.Color);
+    }
+
+    [Fact]
+    public void AHiddenAnimatorTakesNoTriggerAndHidingDropsThosePending()
+    {
+        host.Step(Frame);
+        animator.GameObject.SetActive(false);
+        animator.SetTrigger("Beat");
+        animator.GameObject.SetActive(true);
+        host.Step(Frame);
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        animator.SetTrigger("Beat");
+        animator.GameObject.SetActive(false);
+        animator.GameObject.SetActive(true);
+        host.Step(Frame);
+        Assert.Equal("Idle", animator.CurrentStateName);
+    }
+
     private static Sprite Frame1(string name) => new(WorldTestKit.SolidTexture(name, 2, 2));
 
     /// <summary>Sets "Beat" in the second frame: from its update, or from a timed task that falls due then.</summary>

@@ -105,6 +105,29 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(["world (0.5, 0, 0, 1)", "end world", "text hello"], kit.Backend.LastFrame);
     }
 
+    [Fact]
+    public void EachCameraDrawsOnlyTheLayersOfItsMaskAndAChildKeepsItsOwnLayer()
+    {
+        const int StageLayer = 3;
+        var stage = WorldTestKit.Add<SpriteRenderer>("backdrop", Vector3.Zero);
+        var prop = new GameObject("prop", stage.Transform).AddComponent<SpriteRenderer>();
+        stage.GameObject.SetLayerRecursively(StageLayer);
+        var lateChild = new GameObject("late-child", stage.Transform).AddComponent<SpriteRenderer>();
+        WorldTestKit.Add<SpriteRenderer>("arrow", Vector3.Zero);
+        kit.Camera.CullingMask = Camera.LayerMask(StageLayer);
+        var over = new GameObject("over").AddComponent<Camera>();
+        over.Transform.Position = new Vector3(0f, 0f, -10f);
+        over.Depth = 1;
+        over.ClearsBackground = false;
+        over.CullingMask = Camera.EveryLayer & ~Camera.LayerMask(StageLayer);
+
+        var drawn = kit.DrawFrame().Select(line => line.Split(' ')[1]).ToArray();
+
+        Assert.Equal((StageLayer, StageLayer, 0), (stage.GameObject.Layer, prop.GameObject.Layer, lateChild.GameObject.Layer));
+        Assert.Equal(["backdrop", "prop", "late-child", "arrow"], drawn);
+        Assert.Throws<ArgumentOutOfRangeException>(() => stage.GameObject.Layer = 32);
+    }
+
     private sealed class Label : Component, IScreenDrawable
     {
         public int DrawOrder => 0;

@@ -24,7 +24,9 @@ public sealed class StagePicturesTests : IDisposable
         var shown = stageRoot.GetComponentsInChildren<SpriteRenderer>();
         // Song 3: set 2's backdrop and crew, opponent 3, the player and the speaker stack.
         Assert.Contains(shown, renderer => renderer.GameObject == manager.bgs[2]);
-        Assert.Contains(shown, renderer => renderer.GameObject == manager.speaker[0]);
+        var speakerPictures = manager.speaker[0]!.GetComponentsInChildren<SpriteRenderer>();
+        Assert.NotEmpty(speakerPictures);
+        Assert.All(speakerPictures, renderer => Assert.Contains(renderer, shown));
         Assert.All(shown, renderer => Assert.True(renderer.Sprite!.Texture.IsMade, renderer.Name));
 
         var hiddenBackdrops = manager.bgs.Where((_, set) => set != 2).Select(backdrop => backdrop!.GetComponent<SpriteRenderer>()!.Sprite!.Texture);

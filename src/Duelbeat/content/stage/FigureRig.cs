@@ -15,8 +15,11 @@ public static class FigureRig
     /// <summary>Every part, in drawing order.</summary>
     public static IReadOnlyList<RigPart> Parts { get; } = Enum.GetValues<RigPart>();
 
-    private const float ArmRestDegrees = 7f;
-    private const float ForearmRestDegrees = -3f;
+    /// <summary>How far the upper arms hang out from the body at rest.</summary>
+    internal const float ArmRestDegrees = 7f;
+
+    /// <summary>The forearms' turn at rest, against their upper arms' turn: the elbows bend in a little.</summary>
+    internal const float ForearmRestDegrees = -3f;
 
     public static RigJoint Joint(RigPart part, FigureBuild build) => part switch
     {

@@ -9,6 +9,7 @@ using Duelbeat.Lanes;
 using Duelbeat.Scenes.Lanes;
 using Duelbeat.Scenes.Stage;
 using Duelbeat.Songs;
+using Duelbeat.Stage;
 
 namespace Duelbeat.Scenes.Song;
 
@@ -46,10 +47,8 @@ public static class SongScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.BackgroundColor = Backdrop;
         var stage = StageBuilder.Build();
+        StageCamerasBuilder.Build(Backdrop);
 
         // The first song's instrumental is the scene's own; a lazy clip, it costs nothing unless it plays.
         var instrumental = Source("Instrumental", AudioResources.LoadClip(SongCatalog.Songs[0].InstrumentalClip));
@@ -69,12 +68,17 @@ public static class SongScene
         var playerSpawner = Spawner<ChartSpawnerRight, PlayerChartRight>("Player Spawner", SongCharts.PlayerPath, opponentVoice);
 
         // The lane sets come before the bar: the bar's start reads the scroll direction that theirs sets.
+        // Only the opponent shown for the song poses: the objects the opponent display shows and hides.
+        GameObject[] opponents = [.. stage.Opponents];
         var opponent = LaneSetBuilder.Opponent(OpponentLanesPosition);
+        opponent.Characters = [.. opponents.Select(Character)];
+        opponent.ActiveChar = opponents;
         opponent.ID = OpponentId;
         opponent.NotesSpeed = SongCharts.NotesSpeed;
         conductor.Player = opponent;
 
         var player = LaneSetBuilder.Player(PlayerLanesPosition);
+        player.Characters = [Character(stage.Player)];
         player.ID = PlayerId;
         player.NotesSpeed = SongCharts.NotesSpeed;
         player.Control = [ControlType.Keys];
@@ -89,7 +93,7 @@ public static class SongScene
         LaneButtonsBuilder.Build(canvas, player);
 
         Countdown(stage);
-        new GameObject("Opponent").AddComponent<LeftHandler>().Lhandler = [.. stage.Opponents];
+        new GameObject("Opponent").AddComponent<LeftHandler>().Lhandler = opponents;
         var barColor = new GameObject("Bar Colour").AddComponent<LeftBarColor>();
         barColor.LBar = VersusBarBuilder.OpponentPart(bar);
         barColor.LeftBarColour = [.. stage.BarColors];
@@ -118,6 +122,8 @@ public static class SongScene
         manager.bf = [stage.Player];
         manager.speaker = [stage.Speaker];
     }
+
+    private static CharacterSpriteData? Character(GameObject figure) => figure.GetComponent<CharacterSpriteData>();
 
     private static AudioSource Source(string name, AudioClip? clip)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Duelbeat.Charts;
 using Duelbeat.Content.Stage;
+using Duelbeat.Engine.Animation;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.UI;
@@ -11,11 +13,16 @@ namespace Duelbeat.Scenes.Stage;
 /// <summary>
 /// Builds the song scene's stage for a camera at z −10 looking along +z: the backdrops far
 /// behind, a crew on the opponent's side, the opponent on the left and the player on the right
-/// (under their lanes at x −5 and +5), the speaker stack between them, all drawn before the
-/// lanes; and the countdown words at the centre of a canvas drawn over everything else.
+/// (under their lanes at x −5 and +5), the speaker stack between them, all on the stage layer
+/// that only the stage camera draws; and the countdown words at the centre of a canvas drawn
+/// over everything else. Every figure and the speaker dance on the beat; the opponents and the
+/// player also pose for their side's hits and misses.
 /// </summary>
 public static class StageBuilder
 {
+    /// <summary>The layer of everything on the stage: the stage camera draws it, the lanes camera does not.</summary>
+    public const int StageLayer = 1;
+
     /// <summary>Where the figures' soles stand, at depth 0.</summary>
     public const float SoleHeight = -3.9f;
 
@@ -36,6 +43,12 @@ public static class StageBuilder
     /// <summary>Where the members of a crew of two or three stand from its middle, in world units at the crew's depth.</summary>
     private static readonly float[][] CrewSpots = [[], [0f], [-2.8f, 2.8f], [-3.4f, -1.5f, 3f]];
     private const float SpeakerScale = 0.9f;
+
+    /// <summary>
+    /// The backdrops' size against the view from z −10, grown about their floor line: the camera's
+    /// placements look from higher, closer and wider, and its field of view bops wider still.
+    /// </summary>
+    private const float BackdropScale = 1.15f;
 
     // Everything on the stage draws before the lanes (sorting order 0 and up).
     private const int BackdropOrder = -400;
@@ -61,6 +74,7 @@ public static class StageBuilder
         var opponents = Cast.Opponents.Select((look, i) => Figure(root, $"Opponent {i}", look, OpponentX, OpponentOrder)).ToArray();
         var player = Figure(root, "Player", Cast.Player, PlayerX, PlayerOrder);
         var countdown = Countdown();
+        root.GameObject.SetLayerRecursively(StageLayer);
 
         ShowOnly(backgrounds, 0);
         ShowOnly(crews, 0);
@@ -102,9 +116,10 @@ public static class StageBuilder
         var backdrop = new GameObject($"Background {set}", root).AddComponent<SpriteRenderer>();
         backdrop.Sprite = BackdropArt.Backdrop(set);
         backdrop.SortingOrder = BackdropOrder;
-        var size = backdrop.Sprite.SizeUnits;
+        var size = backdrop.Sprite.SizeUnits * BackdropScale;
         var floorEdge = SeenAt(0f, SoleHeight + BackdropFloorAboveSoles, BackdropDepth);
-        backdrop.Transform.Position = new Vector3(0f, floorEdge.Y - BackdropArt.FloorTopUnits + size.Y / 2f, BackdropDepth);
+        backdrop.Transform.Position = new Vector3(0f, floorEdge.Y - BackdropArt.FloorTopUnits * BackdropScale + size.Y / 2f, BackdropDepth);
+        backdrop.Transform.LocalScale = new Vector3(BackdropScale);
         return backdrop.GameObject;
     }
 
@@ -117,26 +132,41 @@ public static class StageBuilder
         {
             var member = FigureBuilder.Build($"Crew {set} Member {i}", members[i], crew.Transform, CrewOrder + i * FigureBuilder.SortingOrderSpan, Crews.Tint);
             member.Transform.LocalPosition = new Vector3(CrewSpots[members.Count][i], 0f, 0f);
+            Dancer(member, FigurePoses.Controller(members[i]), BeatRate.Double);
         }
 
         return crew;
     }
 
+    /// <summary>The speaker: its place, and below it the cabinets' picture, which thumps on the beat about its foot.</summary>
     private static GameObject Speaker(Transform root)
     {
-        var speaker = new GameObject("Speaker", root).AddComponent<SpriteRenderer>();
-        speaker.Sprite = SpeakerArt.Stack();
-        speaker.SortingOrder = SpeakerOrder;
+        var speaker = new GameObject("Speaker", root);
         speaker.Transform.Position = SeenAt(0f, SoleHeight + 0.15f, SpeakerDepth);
         speaker.Transform.LocalScale = new Vector3(SpeakerScale);
-        return speaker.GameObject;
+        var cabinets = new GameObject(SpeakerPoses.Cabinets, speaker.Transform).AddComponent<SpriteRenderer>();
+        cabinets.Sprite = SpeakerArt.Stack();
+        cabinets.SortingOrder = SpeakerOrder;
+        Dancer(speaker, SpeakerPoses.Controller, BeatRate.Full);
+        return speaker;
     }
 
     private static GameObject Figure(Transform root, string name, FigureLook look, float x, int order)
     {
         var figure = FigureBuilder.Build(name, look, root, order, Color.White);
         figure.Transform.Position = new Vector3(x, SoleHeight, 0f);
+        Dancer(figure, FigurePoses.Controller(look), BeatRate.Full);
         return figure;
+    }
+
+    /// <summary>Makes <paramref name="character"/> move: an animator playing <paramref name="controller"/> and the character data that fires its triggers.</summary>
+    private static void Dancer(GameObject character, AnimatorController controller, BeatRate rate)
+    {
+        var animator = character.AddComponent<Animator>();
+        animator.Controller = controller;
+        var data = character.AddComponent<CharacterSpriteData>();
+        data.Anim = animator;
+        data.BopRate = rate;
     }
 
     private static CountdownWords Countdown()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duelbeat.Content.Stage;
+using Duelbeat.Engine.Animation;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.UI;
@@ -8,25 +9,35 @@ namespace Duelbeat.Scenes.Stage;
 
 /// <summary>
 /// Every picture of the stage on one screen, a developer's check of the art (reach it with
-/// --scene StageGallery): the backdrops across the top, the crews below them, then the opponents,
-/// the player and the speaker stack side by side, and the countdown's words at the bottom.
+/// --scene StageGallery): the backdrops across the top with each set's crew standing in it, then
+/// the opponents, the player and the speaker stack side by side, then every pose of the player
+/// and of the first opponent, and the countdown's words at the bottom.
 /// </summary>
 public static class StageGalleryScene
 {
     public const string Name = "StageGallery";
 
+    /// <summary>The opponent whose poses are shown beside the player's.</summary>
+    public const int PosedOpponent = 0;
+
+    /// <summary>Design pixels per world unit at depth 0, seen from the gallery's camera at z −10 with a 60° field of view.</summary>
+    private static readonly float PixelsPerUnit = 360f / (10f * MathF.Tan(float.DegreesToRadians(30f)));
+
     private const float ThumbnailWidth = 2.78f;
     private const float ColumnStep = 2.9f;
-    private const float BackdropRowY = 4.7f;
-    private const float CrewRowSoles = 1.5f;
-    private const float CrewRowScale = 0.5f;
-    private const float CrewMemberStep = 1.85f;
-    private const float FigureRowSoles = -2.5f;
-    private const float FigureRowScale = 0.54f;
+    private const float BackdropRowY = 4.75f;
+    private const float CrewRowSoles = 4.08f;
+    private const float CrewRowScale = 0.42f;
+    private const float CrewMemberStep = 0.8f;
+    private const float FigureRowSoles = 0.7f;
+    private const float FigureRowScale = 0.48f;
     private const float FigureStep = 2.02f;
-    private const float NameTopPixels = 520f;
-    private const float WordHeightPixels = 120f;
-    private const float WordRowCenterPixels = 640f;
+    private const float PoseStep = 1.84f;
+    private const float PoseScale = 0.4f;
+    private static readonly float[] PoseRowSoles = [-2.05f, -4.35f];
+    private const float LabelFontPixels = 14f;
+    private const float WordHeightPixels = 48f;
+    private const float WordRowCenterPixels = 690f;
 
     public static void Build()
     {
@@ -42,10 +53,10 @@ public static class StageGalleryScene
             Show(backdrop, new Vector3(column, BackdropRowY, 0f), ThumbnailWidth / BackdropArt.Backdrop(set).SizeUnits.X);
             var crew = stage.Crews[set];
             Show(crew, new Vector3(column, CrewRowSoles, 0f), CrewRowScale);
-            // Side by side and close, to fit a column; on the stage they spread around the opponent.
+            // Side by side and close, to stand in the thumbnail; on the stage they spread around the opponent.
             var members = crew.Transform.Children;
             for (var i = 0; i < members.Count; i++)
-                members[i].LocalPosition = new Vector3((i - (members.Count - 1) / 2f) * CrewMemberStep, 0f, 0f);
+                members[i].LocalPosition = new Vector3((i - (members.Count - 1) / 2f) * CrewMemberStep / CrewRowScale, 0f, 0f);
         }
 
         var canvas = UIFactory.Canvas("Gallery Labels").Transform;
@@ -55,8 +66,22 @@ public static class StageGalleryScene
         {
             var x = (i - (figures.Length - 1) / 2f) * FigureStep;
             Show(figures[i], new Vector3(x, FigureRowSoles, 0f), FigureRowScale);
-            var label = UIFactory.Text(canvas, names[i] + " Name", names[i], 17f);
-            label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x / FigureStep * 128f, NameTopPixels), new Vector2(124f, 24f));
+            Label(canvas, names[i], x, FigureRowSoles);
+        }
+
+        FigureLook[] posed = [Cast.Player, Cast.Opponents[PosedOpponent]];
+        var poses = FigurePoses.Names;
+        for (var row = 0; row < posed.Length; row++)
+        {
+            for (var i = 0; i < poses.Count; i++)
+            {
+                var x = (i - (poses.Count - 1) / 2f) * PoseStep;
+                var figure = FigureBuilder.Build($"{posed[row].Key} {poses[i]}", posed[row], null, 0, Color.White);
+                figure.AddComponent<Animator>().Controller = Still(posed[row], poses[i]);
+                Show(figure, new Vector3(x, PoseRowSoles[row], 0f), PoseScale);
+                if (row == posed.Length - 1)
+                    Label(canvas, poses[i].Replace('_', ' '), x, PoseRowSoles[row]);
+            }
         }
 
         GameObject[] words = [stage.Countdown.Ready, stage.Countdown.Set, stage.Countdown.Go];
@@ -65,9 +90,24 @@ public static class StageGalleryScene
             words[i].SetActive(true);
             var place = words[i].GetComponent<RectTransform>()!;
             var size = place.SizeDelta;
-            place.AnchoredPosition = new Vector2((i - 1) * 400f, WordRowCenterPixels - 360f);
+            place.AnchoredPosition = new Vector2((i - 1) * 260f, WordRowCenterPixels - 360f);
             place.SizeDelta = size * (WordHeightPixels / size.Y);
         }
+    }
+
+    /// <summary>A controller that holds <paramref name="look"/>'s pose <paramref name="pose"/> for good.</summary>
+    private static AnimatorController Still(FigureLook look, string pose)
+    {
+        var controller = new AnimatorController();
+        controller.AddState(new AnimatorState(pose, 1f, loop: true) { Rig = FigurePoses.Of(look, pose) });
+        return controller;
+    }
+
+    /// <summary>A name under the figure standing at <paramref name="x"/> with its soles at <paramref name="soles"/>.</summary>
+    private static void Label(Transform canvas, string text, float x, float soles)
+    {
+        var label = UIFactory.Text(canvas, text + " Name", text, LabelFontPixels);
+        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x * PixelsPerUnit, 360f - soles * PixelsPerUnit + 2f), new Vector2(124f, LabelFontPixels * 1.3f));
     }
 
     private static void Show(GameObject picture, Vector3 position, float scale)
