@@ -17,7 +17,8 @@ namespace Duelbeat.Tests.Scenes;
 /// <see cref="ClickTrackSongIndex"/>, or, with <paramref name="song"/>, that catalogue song with
 /// its own charts and no audio but what <paramref name="song"/>'s clips give (none unless a clip
 /// source is registered). <paramref name="scroll"/> is stored as the scroll setting first (null:
-/// none stored, so the lanes scroll down).
+/// none stored, so the lanes scroll down). <paramref name="outputLateBy"/> makes the output fall
+/// behind the host's clock (see <see cref="VirtualAudioDevice"/>).
 /// </summary>
 internal sealed class SongSceneStage : IDisposable
 {
@@ -31,13 +32,13 @@ internal sealed class SongSceneStage : IDisposable
 
     private readonly VirtualAudioDevice device;
 
-    public SongSceneStage(bool autoplay, int? scroll = null, int? song = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null)
+    public SongSceneStage(bool autoplay, int? scroll = null, int? song = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null, Func<double, double>? outputLateBy = null)
     {
         Log.ConsoleEnabled = false;
         SongScene.Autoplay = autoplay;
         SongScene.AutoplayByEar = byEar;
         Backend = new HeadlessBackend();
-        device = new VirtualAudioDevice(recordAudio);
+        device = new VirtualAudioDevice(recordAudio, outputLateBy);
         Host = new GameHost(new GameHostOptions
         {
             Clock = new VirtualClock(),
