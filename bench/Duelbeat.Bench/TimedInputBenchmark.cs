@@ -51,7 +51,7 @@ public class TimedInputBenchmark
     {
         down = !down;
         InputState.PostDeviceEvent(down ? InputEvent.KeyDown(Key.UpArrow) : InputEvent.KeyUp(Key.UpArrow));
-        InputState.BeginFrame(Time.RealtimeSinceStartup);
+        InputState.BeginFrame(Time.UnscaledTime);
     }
 }
 

@@ -8,7 +8,8 @@ namespace Duelbeat.Engine.Audio;
 /// exactly the frames up to the host's time, round(seconds × rate). So during a frame's updates
 /// <see cref="AudioSettings.dspTime"/> equals the host time at the frame's start, and whatever
 /// the game changes in that frame is heard from that same DSP frame. It can keep everything it
-/// rendered, so that a test can check what was heard, when and how loud.
+/// rendered, so that a test can check what was heard, when and how loud, and it can fall behind
+/// the host's clock by a given amount, as an output thread that a busy machine wakes late does.
 /// </summary>
 public sealed class VirtualAudioDevice : AudioDevice
 {
@@ -18,9 +19,18 @@ public sealed class VirtualAudioDevice : AudioDevice
     private readonly List<float> recording = [];
     private Mixer? mixer;
     private DspClock? clock;
+    private readonly Func<double, double>? lateBy;
 
     /// <param name="record">Keep every rendered frame in <see cref="Recording"/>.</param>
-    public VirtualAudioDevice(bool record = false) => Records = record;
+    /// <param name="lateBy">
+    /// How many seconds behind the host's clock a frame starting at the given host time finds
+    /// the output (null: never); the output catches up when the lag shrinks and never goes back.
+    /// </param>
+    public VirtualAudioDevice(bool record = false, Func<double, double>? lateBy = null)
+    {
+        Records = record;
+        this.lateBy = lateBy;
+    }
 
     public bool Records { get; }
 
@@ -42,7 +52,7 @@ public sealed class VirtualAudioDevice : AudioDevice
     {
         if (mixer is null || clock is null)
             return;
-        var due = (long)Math.Round(hostSeconds * mixer.SampleRate);
+        var due = (long)Math.Round((hostSeconds - (lateBy?.Invoke(hostSeconds) ?? 0.0)) * mixer.SampleRate);
         while (mixer.FramesRendered < due)
         {
             var frames = (int)Math.Min(BlockFrames, due - mixer.FramesRendered);

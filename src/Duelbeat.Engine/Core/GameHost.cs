@@ -81,28 +81,29 @@ public sealed class GameHost : IDisposable
         lastFrameSeconds = now;
         var hostSeconds = now - startSeconds;
 
-        // 1. input
+        // 1. the device's last input, stamped on the run clock as it is read
         Backend.PollInput();
-        Input.Input.BeginFrame(hostSeconds);
         // 2. the audio engine's frame: the virtual device renders exactly up to the host's time
         audio.BeginFrame(hostSeconds);
         // 3. time, advanced by the one source the host follows
-        var gameSeconds = Time.BeginFrame(TakeSourceAdvance(frameSeconds), hostSeconds);
+        var gameSeconds = Time.BeginFrame(TakeSourceAdvance(frameSeconds));
+        // 4. input, with what the script holds up to this frame's run clock
+        Input.Input.BeginFrame(Time.UnscaledTime);
         world.RunPendingStarts();
-        // 4. fixed steps
+        // 5. fixed steps
         RunFixedSteps(gameSeconds);
-        // 5. updates
+        // 6. updates
         world.RunPendingStarts();
         world.Update();
         UI.EventSystem.RunFrame();
-        // 6. timed tasks and scheduled calls that fell due (none while the game is held)
+        // 7. timed tasks and scheduled calls that fell due (none while the game is held)
         if (!GameHold.IsHeld)
             world.Tasks.ResumeDue();
-        // 7. after-update calls
+        // 8. after-update calls
         world.LateUpdate();
-        // 8. draw and present
+        // 9. draw and present
         Draw();
-        // 9. end of frame
+        // 10. end of frame
         world.RemoveDestroyed();
         world.PerformPendingLoad();
     }
@@ -157,7 +158,7 @@ public sealed class GameHost : IDisposable
         return wait < -0.25 ? clock.NowSeconds : next;
     }
 
-    /// <summary>Waits until <paramref name="until"/> on the host's clock, reading input every millisecond or less, so each event's time is that close to when it happened.</summary>
+    /// <summary>Waits until <paramref name="until"/> on the host's clock, reading input every millisecond or less, so each event's stamp on the run clock is that close to when it happened.</summary>
     private void WaitPolling(double until)
     {
         for (var left = until - clock.NowSeconds; left > 0; left = until - clock.NowSeconds)

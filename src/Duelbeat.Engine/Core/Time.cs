@@ -14,8 +14,7 @@ public static class Time
     private static float maximumDeltaTime = DefaultMaximumDeltaTime;
     private static Func<double> realClock = static () => 0.0;
     private static Func<double> unscaledSinceFrameStart = static () => 0.0;
-    private static double previousFrameSeconds;
-    private static double frameSeconds;
+    private static double previousUnscaledTime;
     private static double previousGameTime;
 
     public const float DefaultFixedDeltaTime = 1f / 240f;
@@ -75,7 +74,21 @@ public static class Time
     /// source has advanced since the frame began, scaled. It moves when the game thread waits
     /// (a clip being made) on a clock that runs meanwhile.
     /// </summary>
-    public static double GameTimeNow => GameTime + Math.Max(0.0, unscaledSinceFrameStart()) * EffectiveScale;
+    public static double GameTimeNow => ReadNow().Game;
+
+    /// <summary>
+    /// The run clock at this instant within the frame: <see cref="UnscaledTime"/> plus what the
+    /// time source has advanced since the frame began. Input events are stamped on it, so an
+    /// event's instant and game time come from the one clock game time follows.
+    /// </summary>
+    public static double UnscaledTimeNow => ReadNow().Unscaled;
+
+    /// <summary><see cref="GameTimeNow"/> and <see cref="UnscaledTimeNow"/> from one reading of the time source, so they name the same instant.</summary>
+    public static (double Game, double Unscaled) ReadNow()
+    {
+        var since = Math.Max(0.0, unscaledSinceFrameStart());
+        return (GameTime + since * EffectiveScale, UnscaledTime + since);
+    }
 
     /// <summary>Seconds of real time since the host started, read now (it moves within a frame).</summary>
     public static double RealtimeSinceStartup => realClock();
@@ -95,17 +108,19 @@ public static class Time
     private static float EffectiveScale => GameHold.IsHeld ? 0f : timeScale;
 
     /// <summary>
-    /// The game time at <paramref name="hostSeconds"/> on the host's clock (when an input event
+    /// The game time at <paramref name="runSeconds"/> on the run clock (when an input event
     /// happened, see <see cref="Input.InputEvent.Seconds"/>), spread over the frame that led up
-    /// to this one: the time this frame's advance covers, in proportion. An instant before
-    /// that frame counts as its start, one after this frame's start as this frame's time.
+    /// to this one: the game time this frame added, in proportion to the run clock, which moves
+    /// with the time source however the host's clock went. An instant before that frame counts
+    /// as its start, one after this frame's start as this frame's time.
     /// </summary>
-    public static double GameTimeAt(double hostSeconds)
+    public static double GameTimeAt(double runSeconds)
     {
-        var span = frameSeconds - previousFrameSeconds;
-        if (!(span > 0.0) || double.IsNaN(hostSeconds))
+        if (double.IsNaN(runSeconds) || runSeconds >= UnscaledTime)
             return GameTime;
-        var share = Math.Clamp((hostSeconds - previousFrameSeconds) / span, 0.0, 1.0);
+        if (runSeconds <= previousUnscaledTime)
+            return previousGameTime;
+        var share = (runSeconds - previousUnscaledTime) / (UnscaledTime - previousUnscaledTime);
         return previousGameTime + (GameTime - previousGameTime) * share;
     }
 
@@ -126,27 +141,22 @@ public static class Time
         InFixedStep = false;
         WaitOvershoot = 0.0;
         FixedStepBacklog = 0.0;
-        previousFrameSeconds = 0.0;
-        frameSeconds = 0.0;
+        previousUnscaledTime = 0.0;
         previousGameTime = 0.0;
     }
 
-    /// <summary>
-    /// Begins a frame that starts <paramref name="hostSeconds"/> after the host started and
-    /// advances the time source by <paramref name="unscaledSeconds"/>; returns the game seconds it adds.
-    /// </summary>
-    internal static double BeginFrame(double unscaledSeconds, double hostSeconds)
+    /// <summary>Begins a frame that advances the time source by <paramref name="unscaledSeconds"/>; returns the game seconds it adds.</summary>
+    internal static double BeginFrame(double unscaledSeconds)
     {
         var unscaled = Math.Max(0.0, unscaledSeconds);
         var scaled = unscaled * EffectiveScale;
         FrameCount++;
         UnscaledDeltaTime = (float)unscaled;
         FrameDeltaTime = (float)scaled;
+        previousUnscaledTime = UnscaledTime;
         UnscaledTime += unscaled;
         previousGameTime = GameTime;
         GameTime += scaled;
-        previousFrameSeconds = frameSeconds;
-        frameSeconds = hostSeconds;
         return scaled;
     }
 }

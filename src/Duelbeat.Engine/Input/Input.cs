@@ -214,12 +214,12 @@ public static partial class Input
         return script!;
     }
 
-    /// <summary>Queues an event from a device, stamped now unless it carries its time; it is applied at the start of the next frame.</summary>
+    /// <summary>Queues an event from a device, stamped now on the run clock unless it carries its time; it is applied at the start of the next frame.</summary>
     internal static void PostDeviceEvent(in InputEvent inputEvent) =>
-        deviceEvents.Add(double.IsNaN(inputEvent.Seconds) ? inputEvent.At(Core.Time.RealtimeSinceStartup) : inputEvent);
+        deviceEvents.Add(double.IsNaN(inputEvent.Seconds) ? inputEvent.At(Core.Time.UnscaledTimeNow) : inputEvent);
 
-    /// <summary>Reads the input for a new frame starting <paramref name="secondsSinceStart"/> after the host started.</summary>
-    internal static void BeginFrame(double secondsSinceStart)
+    /// <summary>Reads the input for a new frame starting at <paramref name="runSeconds"/> on the run clock.</summary>
+    internal static void BeginFrame(double runSeconds)
     {
         FrameNumber++;
         keys.BeginFrame();
@@ -238,7 +238,7 @@ public static partial class Input
         if (script is not { Mode: ScriptedInputMode.Replace })
             incoming.AddRange(deviceEvents);
         deviceEvents.Clear();
-        script?.TakeDue(FrameNumber, secondsSinceStart, incoming);
+        script?.TakeDue(FrameNumber, runSeconds, incoming);
         TakeKeyPresses(arrivedFrom);
         foreach (var inputEvent in incoming)
             Apply(inputEvent);

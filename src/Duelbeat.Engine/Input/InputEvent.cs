@@ -19,9 +19,9 @@ public enum InputEventKind
 /// <summary>
 /// One thing a device (or a script) reported. Pointers carry positions in design pixels;
 /// pointer <see cref="Input.MousePointerId"/> is the mouse, touches have ids of 1 and more.
-/// <see cref="Seconds"/> is when it happened, on the host's clock since the host started
-/// (<see cref="Core.Time.RealtimeSinceStartup"/>); an event posted without one is stamped when
-/// it is posted, and <see cref="Core.Time.GameTimeAt"/> turns it into game time.
+/// <see cref="Seconds"/> is when it happened on the run clock (<see cref="Core.Time.UnscaledTimeNow"/>),
+/// the clock game time follows; an event posted without one is stamped when it is posted, and
+/// <see cref="Core.Time.GameTimeAt"/> turns it into game time.
 /// </summary>
 public readonly record struct InputEvent(
     InputEventKind Kind,
@@ -50,7 +50,7 @@ public readonly record struct InputEvent(
 
     public static InputEvent Wheel(Vector2 delta) => new(InputEventKind.Wheel, Delta: delta);
 
-    /// <summary>This event as having happened at <paramref name="seconds"/> on the host's clock.</summary>
+    /// <summary>This event as having happened at <paramref name="seconds"/> on the run clock.</summary>
     public InputEvent At(double seconds) => this with { Seconds = seconds };
 
     /// <summary>True for the pointer kinds (down, move, up).</summary>

@@ -14,8 +14,9 @@ public enum ScriptedInputMode
 /// <summary>
 /// A timeline of input events for tests and demos, applied at the start of exact frames
 /// (<see cref="AtFrame"/>, the first frame is 1) or of the first frame that begins at or after a
-/// time on the host's clock (<see cref="At"/>, seconds since the host started). Scripted events
-/// go through the same state machine as a device's, so the game cannot tell them apart; each
+/// time on the run clock (<see cref="At"/>, see <see cref="Core.Time.UnscaledTime"/>: it moves
+/// with the audio clock, and on a virtual clock with the virtual output it is the host's time).
+/// Scripted events go through the same state machine as a device's, so the game cannot tell them apart; each
 /// carries its scripted time (an event for a frame, that frame's start), so one timed between
 /// two frames is judged at its own instant.
 /// </summary>

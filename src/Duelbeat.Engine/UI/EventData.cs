@@ -19,7 +19,7 @@ public sealed class PointerEventData : EventData
     /// <summary>Mouse button: 0 left, 1 right, 2 middle (0 for touches).</summary>
     public int Button { get; internal set; }
 
-    /// <summary>When its latest event happened, on the host's clock (see <see cref="Input.InputEvent.Seconds"/>).</summary>
+    /// <summary>When its latest event happened, on the run clock (see <see cref="Input.InputEvent.Seconds"/>).</summary>
     public double Seconds { get; internal set; } = double.NaN;
 
     /// <summary>Where the pointer is, in design pixels.</summary>

@@ -4,14 +4,15 @@ using Duelbeat.Engine.Core;
 namespace Duelbeat.Charts;
 
 /// <summary>
-/// The instant a song starts, read once on both clocks together: everything a spawner starts
+/// The instant a song starts, read once on the clocks together: everything a spawner starts
 /// counts from it, its note and beat tasks on <see cref="GameTime"/> and its tracks on
-/// <see cref="DspTime"/>.
+/// <see cref="DspTime"/>; input timed to the music counts on <see cref="RunTime"/>.
 /// </summary>
 /// <param name="GameTime">Game time at the start.</param>
 /// <param name="DspTime">The audio clock at the same moment.</param>
+/// <param name="RunTime">The run clock at the same moment (the clock input events are stamped on).</param>
 /// <param name="AudioOffsetSeconds">The stored sound offset (<see cref="AudioOffset"/>), by which the tracks start early.</param>
-public readonly record struct SongStartInstant(double GameTime, double DspTime, double AudioOffsetSeconds)
+public readonly record struct SongStartInstant(double GameTime, double DspTime, double RunTime, double AudioOffsetSeconds)
 {
     /// <summary>The DSP time at which a track started <paramref name="delaySeconds"/> after this instant plays its first frame.</summary>
     public double TrackStart(float delaySeconds) => DspTime + delaySeconds - AudioOffsetSeconds;
@@ -45,7 +46,8 @@ public static class SongStart
 
         takenBy = GameHost.Current;
         takenInFrame = Time.FrameCount;
-        instant = new SongStartInstant(Time.GameTimeNow, AudioSettings.dspTime, AudioOffset.StoredMs / 1000.0);
+        var (gameTime, runTime) = Time.ReadNow();
+        instant = new SongStartInstant(gameTime, AudioSettings.dspTime, runTime, AudioOffset.StoredMs / 1000.0);
         return instant;
     }
 

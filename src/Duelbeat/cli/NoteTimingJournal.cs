@@ -86,7 +86,8 @@ internal sealed class NoteTimingJournal : Component
         if (Time.TimeScale == 0f || ChartSpawner.instance is not { Instruments: { } instruments })
             return;
         var covers = arrow.PositionedAt + (1.0 - arrow.NormalizedPosition) / arrow.ChartSpeed;
-        track.HeardAtCover = instruments.time + (covers - Time.GameTime) * Time.TimeScale;
+        // The music's position is read now, so it is set against game time now, not at the frame's start: a slow frame moves both.
+        track.HeardAtCover = instruments.time + (covers - Time.GameTimeNow) * Time.TimeScale;
         track.Settled = arrow.NormalizedPosition >= 1f;
     }
 

@@ -1,5 +1,4 @@
 using Duelbeat.Charts;
-using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Input;
 using InputState = Duelbeat.Engine.Input.Input;
@@ -30,8 +29,8 @@ public sealed class ByEarKeys : Component
         if (!Lanes.IsAlive() || script is null || Lanes.Spawner is not { Playing: true, chart: { } chart } spawner || ReferenceEquals(chart, scripted))
             return;
         scripted = chart;
-        // The host's clock of the audio's first frame: both clocks move together, so their difference holds.
-        var songStart = spawner.StartedAt.DspTime + spawner.Offset / Lanes.NotesSpeed + (Time.RealtimeSinceStartup - AudioSettings.dspTime);
+        // Keys are stamped on the run clock, which moves with the audio clock: the song's time 0 is the start delay after the start instant.
+        var songStart = spawner.StartedAt.RunTime + spawner.Offset / Lanes.NotesSpeed;
         foreach (var note in chart.Notes)
         {
             if (note is null || AutoplayKeys.KeyOf(note.Dir) is not { } key)

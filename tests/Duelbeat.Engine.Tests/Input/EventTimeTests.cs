@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Input;
 using Duelbeat.Engine.UI;
@@ -61,6 +62,36 @@ public sealed class EventTimeTests : IDisposable
         host.Step(Frame);
         Assert.Equal(Frame, InputState.GetKeyChangeSeconds(Key.Space), 9);
         Assert.Equal(0.05, InputState.GetKeyChangeSeconds(Key.A));
+    }
+
+    [Theory]
+    // How far behind the host's clock the output is at the frame before the key, at the key
+    // (halfway through the frame's wait) and at the frame after; when the audio was at the key.
+    [InlineData(0.006, 0.0, 0.0, 0.0703125)]       // caught up during the wait
+    [InlineData(0.0, 0.006, 0.006, 0.0643125)]     // fell behind during the wait
+    [InlineData(0.0, 0.0078125, 0.0, 0.0625)]      // stood still through half the wait, then caught up
+    [InlineData(0.004, 0.004, 0.0, 0.0663125)]     // behind until the next frame caught up
+    public void AKeyBetweenFramesIsPlacedAtTheGameTimeOfTheAudioWhenItWentDown(double lagBefore, double lagAtKey, double lagAfter, double audioAtKey)
+    {
+        const double frame = 1 / 64.0;
+        const double keyAt = 4 * frame + frame / 2;
+        var clock = new VirtualClock();
+        using var host = new GameHost(new GameHostOptions
+        {
+            Clock = clock,
+            ScriptedInput = new ScriptedInput(),
+            Audio = new VirtualAudioDevice(lateBy: now => now <= 4 * frame ? lagBefore : now < 5 * frame ? lagAtKey : lagAfter),
+        });
+        host.StepFrames(4, frame);
+
+        // A window polls its keys while the frame waits, and the output renders meanwhile.
+        clock.Advance(frame / 2);
+        AudioEngine.Current!.BeginFrame(keyAt);
+        InputState.PostDeviceEvent(InputEvent.KeyDown(Key.Space));
+        host.Step(frame / 2);
+
+        Assert.True(InputState.GetKeyDown(Key.Space));
+        Assert.Equal(audioAtKey, Time.GameTimeAt(InputState.GetKeyChangeSeconds(Key.Space)), 9);
     }
 
     private sealed class PressTimes : Component, IPointerDownHandler

@@ -164,6 +164,26 @@ public sealed class AudioLockTests
         Assert.All(hits, hit => Assert.Equal(1f, hit, 1e-5f));
     }
 
+    /// <summary>An output falling up to 12 ms behind the host's clock and catching up at once, 2.7 times a second, as one that a busy machine wakes late.</summary>
+    private static double LateOutput(double now) => 0.012 * (now * 2.7 % 1.0);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Through_an_output_that_falls_behind_presses_at_the_musics_times_are_judged_within_a_millisecond(bool byEar)
+    {
+        using var stage = new SongSceneStage(autoplay: false, scroll: 1, byEar: byEar, recordAudio: !byEar, outputLateBy: LateOutput);
+        var offsetsMs = new List<double>();
+        PlayerChartRight.instance!.ArrowHit += (arrow, position, _) => offsetsMs.Add((position - 1f) / arrow.ChartSpeed * 1000.0);
+        if (byEar)
+            stage.RunSeconds(SongSeconds);
+        else
+            RecordHits(stage, () => stage.RunSeconds(SongSeconds), 0.0);
+
+        Assert.Equal(PlayerNoteTimes.Length, offsetsMs.Count);
+        Assert.All(offsetsMs, offset => Assert.InRange(offset, -1.0, 1.0));
+    }
+
     /// <summary>
     /// Scripts a tap (or, for a held note, a hold to past its trail) for each player note,
     /// <paramref name="offsetSeconds"/> after the music reaches it, counted from the first sound

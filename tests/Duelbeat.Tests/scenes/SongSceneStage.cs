@@ -16,6 +16,7 @@ namespace Duelbeat.Tests.Scenes;
 /// with the virtual audio device, a fresh data folder and an input script. It plays the click
 /// track in the place of <see cref="ClickTrackSongIndex"/>, or, made by <see cref="ForSong"/>, a
 /// stored song index with the catalogue's own charts and only the clips a given clip source serves.
+/// An output that falls behind the host's clock can be given (see <see cref="VirtualAudioDevice"/>).
 /// </summary>
 internal sealed class SongSceneStage : IDisposable
 {
@@ -29,10 +30,11 @@ internal sealed class SongSceneStage : IDisposable
 
     /// <summary>
     /// The click track; <paramref name="scroll"/> is stored as the scroll setting first (null: none
-    /// stored, so the lanes scroll down), <paramref name="audioOffsetMs"/> as the sound offset.
+    /// stored, so the lanes scroll down), <paramref name="audioOffsetMs"/> as the sound offset;
+    /// <paramref name="outputLateBy"/> makes the output fall behind the host's clock.
     /// </summary>
-    public SongSceneStage(bool autoplay, int? scroll = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null)
-        : this(autoplay, scroll, ClickTrackSongIndex, clips: null, new VirtualAudioDevice(recordAudio), byEar, audioOffsetMs)
+    public SongSceneStage(bool autoplay, int? scroll = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null, Func<double, double>? outputLateBy = null)
+        : this(autoplay, scroll, ClickTrackSongIndex, clips: null, new VirtualAudioDevice(recordAudio, outputLateBy), byEar, audioOffsetMs)
     {
     }
 
