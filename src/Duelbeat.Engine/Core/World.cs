@@ -224,18 +224,21 @@ internal sealed class World
             root.Scene?.RemoveRoot(root);
         else
             root.Transform.DetachForRemoval();
-        RetireTree(root);
+        // A pooled instance keeps what its engine parts hold outside the scene for its next life.
+        var pooled = root.Pool is not null;
+        RetireTree(root, pooled);
+        root.Pool?.Removed(root);
     }
 
-    private static void RetireTree(GameObject gameObject)
+    private static void RetireTree(GameObject gameObject, bool pooled)
     {
         foreach (var component in gameObject.Components)
-            Retire(component);
+            Retire(component, pooled);
         foreach (var child in gameObject.Transform.Children)
-            RetireTree(child.GameObject);
+            RetireTree(child.GameObject, pooled);
     }
 
-    private static void Retire(Component component)
+    private static void Retire(Component component, bool pooled = false)
     {
         Deactivate(component);
         if (component.Awoken)
@@ -243,7 +246,8 @@ internal sealed class World
             component.Awoken = false;
             Call(component, static c => c.OnDestroy(), nameof(Component.OnDestroy));
         }
-        component.Removed();
+        if (!pooled)
+            component.Removed();
     }
 
     private void CompactLists()
