@@ -181,8 +181,9 @@ public sealed class GameObject : EngineObject
             component.Revive();
             World?.ComponentAdded(component);
         }
-        foreach (var child in Transform.Children)
-            child.GameObject.ReviveTree();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.ReviveTree();
     }
 
     private void MarkDestroyed()

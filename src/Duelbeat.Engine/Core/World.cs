@@ -232,10 +232,13 @@ internal sealed class World
 
     private static void RetireTree(GameObject gameObject, bool pooled)
     {
-        foreach (var component in gameObject.Components)
-            Retire(component, pooled);
-        foreach (var child in gameObject.Transform.Children)
-            RetireTree(child.GameObject, pooled);
+        // By index: a foreach over the read-only lists would box their enumerators at every removal.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            Retire(components[i], pooled);
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            RetireTree(children[i].GameObject, pooled);
     }
 
     private static void Retire(Component component, bool pooled = false)

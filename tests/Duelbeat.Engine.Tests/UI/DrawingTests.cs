@@ -29,6 +29,16 @@ public sealed class DrawingTests : IDisposable
         text.DrawUI(recorder, text.RectTransform.Rect);
 
         Assert.Equal(expected, drawn);
+
+        // The same words written into the label's own buffer, over longer text laid out before.
+        text.Content = "";
+        text.SetContent((content + " and more words to lay out first").ToCharArray());
+        text.DrawUI(recorder, text.RectTransform.Rect);
+        text.SetContent(content.ToCharArray());
+        drawn.Clear();
+        text.DrawUI(recorder, text.RectTransform.Rect);
+        Assert.Equal(expected, drawn);
+        Assert.Equal(content, text.Content);
     }
 
     [Fact]
