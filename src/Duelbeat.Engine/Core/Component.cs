@@ -129,6 +129,21 @@ public abstract class Component : EngineObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
+    /// <summary>A new life for a pooled component: not destroyed, never woken or started, none of its old tasks or calls left.</summary>
+    internal void Revive()
+    {
+        IsDestroyed = false;
+        Life++;
+        Awoken = false;
+        Started = false;
+        TaskGeneration++;
+        CallGeneration++;
+        Revived();
+    }
+
+    /// <summary>Engine parts that depend on when they were made take a new life as a new making here.</summary>
+    internal virtual void Revived() { }
+
     internal void ObjectActivated() => gameObject?.World?.ObjectActivated(this);
 
     internal void ObjectDeactivated() => gameObject?.World?.ObjectDeactivated(this);

@@ -12,6 +12,13 @@ public abstract class EngineObject
     /// <summary>True from the moment <see cref="Destroy"/> is called.</summary>
     public bool IsDestroyed { get; private protected set; }
 
+    /// <summary>
+    /// Which life of the object this is: 0 for a new object, one more each time a
+    /// <see cref="TemplatePool"/> brings it back, so a <see cref="LifeRef{T}"/> taken in an
+    /// earlier life reads it as gone.
+    /// </summary>
+    public int Life { get; private protected set; }
+
     /// <summary>Display and lookup name.</summary>
     public abstract string Name { get; set; }
 

@@ -68,6 +68,11 @@ public sealed class GameObject : EngineObject
 
     internal World? World { get; }
 
+    /// <summary>The pool this object is an instance of, or null.</summary>
+    internal TemplatePool? Pool { get; set; }
+
+    internal PooledState PoolState { get; set; }
+
     internal void SetOwnScene(Scene? scene) => ownScene = scene;
 
     /// <summary>Shows or hides the object and its children; hidden objects get no calls.</summary>
@@ -156,9 +161,54 @@ public sealed class GameObject : EngineObject
             return;
         MarkDestroyed();
         if (World is { } world)
+        {
             world.QueueRemoval(this);
+            return;
+        }
+        Transform.DetachForRemoval();
+        Pool?.Removed(this);
+    }
+
+    /// <summary>A pool's new spare: destroyed before it ever woke, and out of its scene.</summary>
+    internal void Sleep()
+    {
+        MarkDestroyed();
+        if (Transform.Parent is null)
+            ownScene?.RemoveRoot(this);
         else
             Transform.DetachForRemoval();
+    }
+
+    /// <summary>Brings a pooled object removed from its scene back as a new life, under <paramref name="parent"/>.</summary>
+    internal void Revive(Transform? parent)
+    {
+        if (parent is not null)
+            Transform.SetParent(parent, worldPositionStays: false);
+        else
+            World?.AdoptRoot(this);
+        World?.BeginDeferredWake();
+        try
+        {
+            ReviveTree();
+        }
+        finally
+        {
+            World?.EndDeferredWake();
+        }
+    }
+
+    private void ReviveTree()
+    {
+        IsDestroyed = false;
+        Life++;
+        foreach (var component in components)
+        {
+            component.Revive();
+            World?.ComponentAdded(component);
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.ReviveTree();
     }
 
     private void MarkDestroyed()

@@ -26,4 +26,22 @@ public sealed class Template(string name, Action<GameObject> build)
         }
         return instance;
     }
+
+    /// <summary>Builds an instance that never wakes and belongs to no scene: a pool's spare, brought to life when taken.</summary>
+    internal GameObject InstantiateAsleep()
+    {
+        var instance = new GameObject(Name);
+        instance.World?.BeginDeferredWake();
+        try
+        {
+            build(instance);
+        }
+        finally
+        {
+            // Marked destroyed before the deferred wake-ups run, so none of them does.
+            instance.Sleep();
+            instance.World?.EndDeferredWake();
+        }
+        return instance;
+    }
 }

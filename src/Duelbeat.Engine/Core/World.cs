@@ -224,18 +224,24 @@ internal sealed class World
             root.Scene?.RemoveRoot(root);
         else
             root.Transform.DetachForRemoval();
-        RetireTree(root);
+        // A pooled instance keeps what its engine parts hold outside the scene for its next life.
+        var pooled = root.Pool is not null;
+        RetireTree(root, pooled);
+        root.Pool?.Removed(root);
     }
 
-    private static void RetireTree(GameObject gameObject)
+    private static void RetireTree(GameObject gameObject, bool pooled)
     {
-        foreach (var component in gameObject.Components)
-            Retire(component);
-        foreach (var child in gameObject.Transform.Children)
-            RetireTree(child.GameObject);
+        // By index: a foreach over the read-only lists would box their enumerators at every removal.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            Retire(components[i], pooled);
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            RetireTree(children[i].GameObject, pooled);
     }
 
-    private static void Retire(Component component)
+    private static void Retire(Component component, bool pooled = false)
     {
         Deactivate(component);
         if (component.Awoken)
@@ -243,7 +249,8 @@ internal sealed class World
             component.Awoken = false;
             Call(component, static c => c.OnDestroy(), nameof(Component.OnDestroy));
         }
-        component.Removed();
+        if (!pooled)
+            component.Removed();
     }
 
     private void CompactLists()

@@ -71,11 +71,17 @@ public sealed class ScriptedInput(ScriptedInputMode mode = ScriptedInputMode.Mer
         }
         while (firstPending < entries.Count && entries[firstPending].Delivered)
             firstPending++;
+        // Delivered entries are never read again; dropping them keeps a long script's list from growing.
+        if (firstPending == entries.Count)
+        {
+            entries.Clear();
+            firstPending = 0;
+        }
     }
 }
 
 /// <summary>One moment of a <see cref="ScriptedInput"/>; each call adds an event there and returns the moment, so calls chain.</summary>
-public sealed class ScriptedMoment
+public readonly struct ScriptedMoment
 {
     private readonly ScriptedInput script;
     private readonly long frame;

@@ -65,7 +65,8 @@ internal static class ExactDecimalRounding
         }
 
         var magnitude = (decimal)units;
-        var parts = decimal.GetBits(magnitude);
+        Span<int> parts = stackalloc int[4];
+        decimal.GetBits(magnitude, parts);
         rounded = new decimal(parts[0], parts[1], parts[2], value < 0 && units != 0, (byte)decimals);
         return true;
     }

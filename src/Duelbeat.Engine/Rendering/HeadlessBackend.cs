@@ -56,7 +56,7 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter, IWorldPa
             drawing.Add($"rectangle {topLeft} {size} {color}");
     }
 
-    public void DrawText(string text, Vector2 topLeft, float sizePixels, Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePixels, Color color)
     {
         if (Recording)
             drawing.Add($"text {text}");
@@ -139,7 +139,7 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter, IWorldPa
     private static string Format(Color color) => $"({color.R:0.##}, {color.G:0.##}, {color.B:0.##}, {color.A:0.##})";
 
     /// <summary>An estimate: half an em per character, one line height per line.</summary>
-    public Vector2 MeasureText(string text, float sizePixels)
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float sizePixels)
     {
         int lines = 1, longest = 0, current = 0;
         foreach (var character in text)

@@ -16,10 +16,10 @@ public interface IScreenPainter
     void FillRectangle(Vector2 topLeft, Vector2 size, Color color);
 
     /// <summary>Draws one or more lines of text with its top-left corner at <paramref name="topLeft"/>.</summary>
-    void DrawText(string text, Vector2 topLeft, float sizePixels, Color color);
+    void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePixels, Color color);
 
     /// <summary>The size the text would take when drawn at <paramref name="sizePixels"/>.</summary>
-    Vector2 MeasureText(string text, float sizePixels);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float sizePixels);
 
     /// <summary>Draws <paramref name="sprite"/> stretched over the rectangle, multiplied by <paramref name="tint"/>.</summary>
     void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 size, Color tint);

@@ -19,7 +19,7 @@ public abstract class Renderer : Component
     internal int SortPass;
 
     /// <summary>Breaks ties of order and depth: earlier renderers draw first.</summary>
-    internal long CreationOrder { get; } = ++createdCount;
+    internal long CreationOrder { get; private set; } = ++createdCount;
 
     /// <summary>Renderers with a higher order draw over those with a lower one, whatever their depth.</summary>
     public int SortingOrder { get; set; }
@@ -32,6 +32,9 @@ public abstract class Renderer : Component
 
     /// <summary>Sends this frame's geometry to <paramref name="painter"/>, building it in <paramref name="scratch"/>.</summary>
     internal abstract void Draw(IWorldPainter painter, in WorldView view, WorldVertexBuffer scratch);
+
+    /// <summary>A pooled renderer's new life draws as a renderer made now.</summary>
+    internal sealed override void Revived() => CreationOrder = ++createdCount;
 
     protected internal sealed override void OnEnable() => RendererRegistry.Add(this);
 

@@ -366,6 +366,6 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandle
         prefixWidths.Clear();
         prefixWidths.Add(0f);
         for (var i = 1; i <= text.Length; i++)
-            prefixWidths.Add(painter.MeasureText(text[..i], FontSizePixels).X);
+            prefixWidths.Add(painter.MeasureText(text.AsSpan(0, i), FontSizePixels).X);
     }
 }

@@ -7,15 +7,33 @@ namespace Duelbeat.Engine.UI;
 public sealed class Text : Graphic
 {
     private readonly TextLayout layout = new();
+    private char[] written = [];
+    private int writtenLength;
+    private string? content = "";
 
     public Text() => RaycastTarget = false;
 
     /// <summary>The text shown; "\n" breaks lines.</summary>
     public string Content
     {
-        get;
-        set => field = value ?? "";
-    } = "";
+        get => content ??= new string(written, 0, writtenLength);
+        set => content = value ?? "";
+    }
+
+    /// <summary>Shows a copy of <paramref name="text"/>, kept in a buffer of the label's own, so a label rewritten often allocates nothing.</summary>
+    public void SetContent(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Shown))
+            return;
+        if (written.Length < text.Length)
+            written = new char[Math.Max(text.Length, written.Length * 2)];
+        text.CopyTo(written);
+        writtenLength = text.Length;
+        content = null;
+    }
+
+    /// <summary>The text shown, whichever way it was given.</summary>
+    private ReadOnlySpan<char> Shown => content is not null ? content : written.AsSpan(0, writtenLength);
 
     /// <summary>Letter height in design pixels.</summary>
     public float FontSizePixels { get; set; } = 24f;
@@ -30,22 +48,24 @@ public sealed class Text : Graphic
 
     protected internal override void DrawUI(IScreenPainter painter, UIRect rect)
     {
-        if (Content.Length == 0 || FontSizePixels <= 0f)
+        var shown = Shown;
+        if (shown.Length == 0 || FontSizePixels <= 0f)
             return;
-        layout.Update(painter, Content, FontSizePixels, rect.Width, WordWrap);
-        var lines = layout.Lines;
+        layout.Update(painter, shown, FontSizePixels, rect.Width, WordWrap);
+        var lineCount = layout.LineCount;
         var lineHeight = FontSizePixels * LineSpacing;
-        var blockHeight = FontSizePixels + lineHeight * (lines.Count - 1);
+        var blockHeight = FontSizePixels + lineHeight * (lineCount - 1);
         var vertical = (int)Alignment / 3;
         var horizontal = (int)Alignment % 3;
         var top = rect.Y + (rect.Height - blockHeight) * (vertical / 2f);
         var color = DrawColor;
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < lineCount; i++)
         {
-            if (lines[i].Length == 0)
+            var line = layout.Line(i);
+            if (line.Length == 0)
                 continue;
             var left = rect.X + (rect.Width - layout.LineWidths[i]) * (horizontal / 2f);
-            painter.DrawText(lines[i], new Vector2(left, top + i * lineHeight), FontSizePixels, color);
+            painter.DrawText(line, new Vector2(left, top + i * lineHeight), FontSizePixels, color);
         }
     }
 }

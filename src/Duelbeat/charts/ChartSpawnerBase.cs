@@ -133,6 +133,7 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
             Log.Warning($"{GetType().Name} on '{Name}': the chart '{FilePath}' did not load; this side plays without notes or beats.");
             return;
         }
+        Lanes.PrepareArrows(chart);
         foreach (var note in chart.Notes)
         {
             if (note is not null)

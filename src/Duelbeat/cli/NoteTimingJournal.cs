@@ -28,7 +28,8 @@ internal sealed class NoteTimingJournal : Component
         public (double OffsetMs, float Accuracy)? Hit;
     }
 
-    private readonly Dictionary<FallingArrowRight, Track> tracks = [];
+    // Keyed by the arrow's life: the lanes use arrows again, each life another note.
+    private readonly Dictionary<LifeRef<FallingArrowRight>, Track> tracks = [];
     private PlayerChartRight? lanes;
 
     /// <summary>The journal of the scene that is running, or null.</summary>
@@ -73,10 +74,11 @@ internal sealed class NoteTimingJournal : Component
 
     private Track TrackOf(FallingArrowRight arrow)
     {
-        if (!tracks.TryGetValue(arrow, out var track))
+        var life = LifeRef.Of(arrow);
+        if (!tracks.TryGetValue(life, out var track))
         {
             track = new Track(arrow.PositionedAt - arrow.NormalizedPosition / arrow.ChartSpeed);
-            tracks[arrow] = track;
+            tracks[life] = track;
         }
         return track;
     }

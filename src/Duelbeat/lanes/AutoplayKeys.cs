@@ -18,7 +18,8 @@ public sealed class AutoplayKeys : Component
 
     public PlayerChartRight? Lanes;
 
-    private readonly FallingArrowRight?[] heldTrails = new FallingArrowRight?[4];
+    // Lives, not arrows: the lanes use a trail's arrow again once it is gone.
+    private readonly LifeRef<FallingArrowRight>[] heldTrails = new LifeRef<FallingArrowRight>[4];
     private ScriptedInput? script;
 
     protected override void Start() => script = InputState.ScriptBesideDevice();
@@ -33,7 +34,7 @@ public sealed class AutoplayKeys : Component
         var step = Lanes.NotesSpeed * Time.DeltaTime;
         foreach (var arrow in Lanes.Arrows)
         {
-            if (!arrow.IsAlive() || heldTrails[(int)arrow.direction].IsAlive())
+            if (!arrow.IsAlive() || heldTrails[(int)arrow.direction].IsAlive)
                 continue;
             var nextPosition = arrow.PositionAt(nextFrame);
             if (IsPressedNextFrame(nextPosition, step) || IsLastTapBeforeTrail(arrow, nextPosition, nextFrame, step))
@@ -73,7 +74,7 @@ public sealed class AutoplayKeys : Component
             return;
         if (TrailOf(arrow) is { } trail)
         {
-            heldTrails[(int)arrow.direction] = trail;
+            heldTrails[(int)arrow.direction] = LifeRef.Of(trail);
             script!.NextFrame().KeyDown(key);
         }
         else
@@ -86,9 +87,9 @@ public sealed class AutoplayKeys : Component
     {
         for (var lane = 0; lane < heldTrails.Length; lane++)
         {
-            if (heldTrails[lane] is { } trail && !trail.IsAlive())
+            if (heldTrails[lane] is { Target: not null } trail && !trail.IsAlive)
             {
-                heldTrails[lane] = null;
+                heldTrails[lane] = default;
                 if (KeyOf((Direction)lane) is { } key)
                     script!.NextFrame().KeyUp(key);
             }

@@ -176,10 +176,12 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
             {
                 if (!Input.Bindings.TryGetKeys(LaneTable.ButtonName(dir), out var keys))
                     continue;
-                foreach (var press in Input.KeyPresses)
+                // By index: a foreach over the interface would box the list's enumerator.
+                var presses = Input.KeyPresses;
+                for (var i = 0; i < presses.Count; i++)
                 {
-                    if (Array.IndexOf(keys, press.Key) >= 0)
-                        InsertInTimeOrder((dir, Time.GameTimeAt(press.Seconds)));
+                    if (Array.IndexOf(keys, presses[i].Key) >= 0)
+                        InsertInTimeOrder((dir, Time.GameTimeAt(presses[i].Seconds)));
                 }
             }
         }

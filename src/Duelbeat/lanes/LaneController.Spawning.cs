@@ -39,12 +39,9 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
                 throw;
             }
             if (arrow.Trail.IsAlive())
-            {
-                var gradient = new ColorGradient();
-                gradient.SetKeys([new(tint, 0f), new(tint, 1f)], [new(1f, 0f), new(1f, 1f)]);
-                arrow.Trail.ColorGradient = gradient;
-            }
+                arrow.Trail.ColorGradient = TrailGradient(dir, tint);
             arrow.TrailLenght = modifier;
+            arrow.TrailBeingConsumed = false;
             HoldNotes.Add(arrow);
         }
         else
@@ -62,6 +59,42 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
         arrow.MoveTo(NotesSpeed * (float)(Time.FixedTime - dueAt));
         if (arrow.GameObject.GetComponent<SpriteRenderer>() is { } sprite)
             sprite.Color = tint;
+    }
+
+    /// <summary>The gradient of lane <paramref name="dir"/>'s trails, one in <paramref name="tint"/> throughout, shared by them.</summary>
+    private ColorGradient TrailGradient(Direction dir, Color tint)
+    {
+        ref var cached = ref trailGradients[(int)dir];
+        if (cached.Gradient is null || cached.Tint != tint)
+        {
+            var gradient = new ColorGradient();
+            gradient.SetKeys([new(tint, 0f), new(tint, 1f)], [new(1f, 0f), new(1f, 1f)]);
+            cached = (tint, gradient);
+        }
+        return cached.Gradient;
+    }
+
+    /// <summary>
+    /// Readies enough arrows for <paramref name="chart"/> before it plays, so that its notes
+    /// take arrows the pools already hold: per template, the most of its arrows the chart has
+    /// on screen at once, each counted from its spawn to well after it would be removed.
+    /// </summary>
+    public override void PrepareArrows(Chart chart)
+    {
+        if (NotesSpeed <= 0f)
+            return;
+        var spans = new List<(Template Template, float From, float To)>();
+        foreach (var note in chart.Notes)
+        {
+            if (note is null || !Enum.IsDefined(note.Dir))
+                continue;
+            var tapLife = FallingArrowBase<TChart>.MissPosition / NotesSpeed + ArrowPools.LingerSeconds;
+            if (TapTemplate(note.Dir) is { } tap)
+                spans.Add((tap, note.SpawnTime, note.SpawnTime + tapLife));
+            if (note.Type == NoteType.Trail && HoldTemplate(note.Dir) is { } hold)
+                spans.Add((hold, note.SpawnTime, note.SpawnTime + tapLife + Math.Max(0f, note.TrailLenght) / NotesSpeed));
+        }
+        arrowPools.Reserve(spans);
     }
 
     /// <summary>
@@ -84,14 +117,15 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// <summary>The tint of lane <paramref name="dir"/>'s arrows and trails.</summary>
     protected abstract Color ArrowTint(Direction dir);
 
-    /// <summary>A new instance of <paramref name="template"/> as a child of the lanes, with its arrow component.</summary>
+    /// <summary>An instance of <paramref name="template"/>, from its pool, as a child of the lanes, with its arrow component.</summary>
     private TArrow InstantiateArrow(Template? template, Direction dir, string kind)
     {
         if (template is null)
             throw new InvalidOperationException($"{GetType().Name} on '{Name}' has no {kind} template for lane {dir}.");
-        var created = template.Instantiate(Transform);
+        var created = arrowPools.Of(template).Take(Transform);
         if (created.GetComponent<TArrow>() is { } arrow)
             return arrow;
+        // Never released, so the pool never hands out the broken instance again.
         created.Destroy();
         throw new InvalidOperationException($"{GetType().Name} on '{Name}': the {kind} template '{template.Name}' has no {typeof(TArrow).Name}.");
     }

@@ -100,6 +100,12 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner> : LaneCon
     /// <summary>Seconds held toward the next hold tick, shared by the four lanes.</summary>
     public float HoldingFxCounter;
 
+    /// <summary>The arrows used again, one pool per template.</summary>
+    private readonly ArrowPools arrowPools = new();
+
+    /// <summary>Each lane's trail gradient and the tint it was made in.</summary>
+    private readonly (Color Tint, ColorGradient? Gradient)[] trailGradients = new (Color, ColorGradient?)[4];
+
     /// <summary>Whether the scene gave this lane set its four receptors and spawn line; without them it stays inert.</summary>
     private bool laneSetComplete;
 
@@ -194,13 +200,26 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner> : LaneCon
 
     private static bool IsPresent(Transform? sceneObject) => sceneObject is not null && sceneObject.GameObject.IsAlive();
 
-    /// <summary>Drops the arrows destroyed since the last purge, walking from the end.</summary>
-    private static void Purge(List<TArrow> arrows)
+    /// <summary>
+    /// Drops the arrows destroyed since the last purge, walking from the end. Only now may their
+    /// pool hand them out again, so neither list ever holds one arrow twice; a hold slot still
+    /// naming one is emptied, as a destroyed trail there counted as none.
+    /// </summary>
+    private void Purge(List<TArrow> arrows)
     {
         for (var i = arrows.Count - 1; i >= 0; i--)
         {
-            if (!arrows[i].IsAlive())
-                arrows.RemoveAt(i);
+            var arrow = arrows[i];
+            if (arrow.IsAlive())
+                continue;
+            arrows.RemoveAt(i);
+            foreach (var dir in LaneTable.KeyOrder)
+            {
+                ref var slot = ref HoldSlot(dir);
+                if (ReferenceEquals(slot, arrow))
+                    slot = null;
+            }
+            ArrowPools.Release(arrow.GameObject);
         }
     }
 }

@@ -27,6 +27,9 @@ public abstract class LaneControllerBase : Component
     /// <summary>Puts the arrow of a due note into lane <paramref name="dir"/>; <paramref name="modifier"/> is a held note's trail length in path lengths.</summary>
     public abstract void CreateFallingArrow(Direction dir, NoteType type, float modifier);
 
+    /// <summary>Readies the side's arrows for <paramref name="chart"/>, which is about to play.</summary>
+    public virtual void PrepareArrows(Chart chart) { }
+
     /// <summary>Reports one judgement of this side, as this lane controller, to the side's score keeper.</summary>
     public abstract void ReportScore(int noteAmmount, float score, int comboBreak, float accuracy);
 }

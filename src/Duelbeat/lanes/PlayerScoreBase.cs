@@ -115,17 +115,28 @@ public abstract class PlayerScoreBase<TScore, TChart> : Component
         SetTextScore?.Invoke();
     }
 
-    /// <summary>The label of this class, built from the current values.</summary>
-    protected abstract string LabelText();
+    /// <summary>Room for any number the label shows, grouped digits of the largest float included.</summary>
+    protected const int NumberRoom = 64;
 
-    /// <summary>The score rounded to a whole number with grouped thousands; nothing at all for 0.</summary>
-    protected string ScoreDigits => NumberFormat.Format(Score, "###,###,###");
+    private const string ScorePattern = "###,###,###", AccuracyPattern = "0.00";
 
-    /// <summary>The combo breaks as a plain number.</summary>
-    protected string ComboBreakCount => NumberFormat.General(ComboBreaks);
+    /// <summary>The label's text, rewritten in place at every refresh.</summary>
+    private char[] label = new char[256];
 
-    /// <summary>The average hit accuracy in percent, with two decimals.</summary>
-    protected string AccuracyDigits => NumberFormat.Format(AccuracyShown, "0.00");
+    /// <summary>Writes the label of this class, built from the current values; false when it does not fit.</summary>
+    protected abstract bool TryWriteLabel(Span<char> destination, out int written);
+
+    /// <summary>The score rounded to a whole number with grouped thousands, written in <paramref name="room"/>; nothing at all for 0.</summary>
+    protected ReadOnlySpan<char> ScoreDigits(Span<char> room) =>
+        NumberFormat.TryFormat(Score, ScorePattern, room, out var written) ? room[..written] : NumberFormat.Format(Score, ScorePattern);
+
+    /// <summary>The combo breaks as a plain number, written in <paramref name="room"/>.</summary>
+    protected ReadOnlySpan<char> ComboBreakCount(Span<char> room) =>
+        NumberFormat.TryFormatGeneral(ComboBreaks, room, out var written) ? room[..written] : NumberFormat.General(ComboBreaks);
+
+    /// <summary>The average hit accuracy in percent, with two decimals, written in <paramref name="room"/>.</summary>
+    protected ReadOnlySpan<char> AccuracyDigits(Span<char> room) =>
+        NumberFormat.TryFormat(AccuracyShown, AccuracyPattern, room, out var written) ? room[..written] : NumberFormat.Format(AccuracyShown, AccuracyPattern);
 
     /// <summary>The average hit accuracy in percent, as the label shows it.</summary>
     public float AccuracyShown => AccuracyPercent / TotalNotes * 100f;
@@ -148,8 +159,12 @@ public abstract class PlayerScoreBase<TScore, TChart> : Component
     /// <summary>Refreshes the label; a destroyed keeper stops at once, before the end of the frame unsubscribes it.</summary>
     private void SetText()
     {
-        if (!IsDestroyed && ScoreText.IsAlive())
-            ScoreText.Content = LabelText();
+        if (IsDestroyed || !ScoreText.IsAlive())
+            return;
+        int written;
+        while (!TryWriteLabel(label, out written))
+            label = new char[label.Length * 2];
+        ScoreText.SetContent(label.AsSpan(0, written));
     }
 
     /// <summary>Emits the rank effect of a hit of accuracy <paramref name="currentHitAccuracy"/> from the reporting lanes' effects.</summary>

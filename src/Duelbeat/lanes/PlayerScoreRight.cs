@@ -9,9 +9,10 @@ namespace Duelbeat.Lanes;
 /// </summary>
 public class PlayerScoreRight : PlayerScoreBase<PlayerScoreRight, PlayerChartRight>
 {
-    protected override string LabelText()
+    protected override bool TryWriteLabel(Span<char> destination, out int written)
     {
         var title = SongCatalog.DisplayTitle(Prefs.GetInt(SongCatalog.SongIndexKey));
-        return $"{title}\nScore: {ScoreDigits} | Misses: {ComboBreakCount}\nAccuracy: {AccuracyDigits}%";
+        Span<char> score = stackalloc char[NumberRoom], misses = stackalloc char[NumberRoom], accuracy = stackalloc char[NumberRoom];
+        return destination.TryWrite($"{title}\nScore: {ScoreDigits(score)} | Misses: {ComboBreakCount(misses)}\nAccuracy: {AccuracyDigits(accuracy)}%", out written);
     }
 }

@@ -29,6 +29,16 @@ public sealed class DrawingTests : IDisposable
         text.DrawUI(recorder, text.RectTransform.Rect);
 
         Assert.Equal(expected, drawn);
+
+        // The same words written into the label's own buffer, over longer text laid out before.
+        text.Content = "";
+        text.SetContent((content + " and more words to lay out first").ToCharArray());
+        text.DrawUI(recorder, text.RectTransform.Rect);
+        text.SetContent(content.ToCharArray());
+        drawn.Clear();
+        text.DrawUI(recorder, text.RectTransform.Rect);
+        Assert.Equal(expected, drawn);
+        Assert.Equal(content, text.Content);
     }
 
     [Fact]
@@ -83,8 +93,8 @@ public sealed class DrawingTests : IDisposable
         public int Height => inner.Height;
         public void Clear(Color color) { }
         public void FillRectangle(Vector2 topLeft, Vector2 size, Color color) { }
-        public void DrawText(string text, Vector2 topLeft, float sizePixels, Color color) => drawn.Add($"{text} @({topLeft.X:0}, {topLeft.Y:0})");
-        public Vector2 MeasureText(string text, float sizePixels)
+        public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePixels, Color color) => drawn.Add($"{text} @({topLeft.X:0}, {topLeft.Y:0})");
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float sizePixels)
         {
             Measured++;
             return inner.MeasureText(text, sizePixels);

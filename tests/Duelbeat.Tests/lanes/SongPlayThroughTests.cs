@@ -86,7 +86,7 @@ public sealed class SongPlayThroughTests : IDisposable
 
         // Every arrow the keys took ended at the receptor: where a hit leaves it.
         Assert.Equal(Notes.Length, playerArrows.Count);
-        Assert.All(playerArrows, arrow => Assert.InRange(arrow.NormalizedPosition, 1f - 0.02f, 1f + 0.02f));
+        Assert.All(playerArrows.Values, position => Assert.InRange(position, 1f - 0.02f, 1f + 0.02f));
         // The automatic player takes hold of a trail as it enters the window, the keys only at the head's press: one tick more.
         foreach (var (reports, holdTicks) in new[] { (playerScore.Journal, 5), (opponentScore.Journal, 6) })
         {
@@ -128,16 +128,17 @@ public sealed class SongPlayThroughTests : IDisposable
 
     /// <summary>
     /// Runs the song frame by frame; returns every tap arrow and held note's head that came into
-    /// the player's lanes, each left as it was when its part ended.
+    /// the player's lanes (each life of a reused arrow apart), with where it was when its part ended.
     /// </summary>
-    private HashSet<FallingArrowRight> Play(double seconds)
+    private Dictionary<LifeRef<FallingArrowRight>, float> Play(double seconds)
     {
-        var seen = new HashSet<FallingArrowRight>();
+        var seen = new Dictionary<LifeRef<FallingArrowRight>, float>();
         for (var frame = 0; frame < seconds / FrameSeconds; frame++)
         {
             host.Step(FrameSeconds);
             // A press drops the arrows destroyed before it, so each arrow is picked up while it still falls.
-            seen.UnionWith(player.Arrows);
+            foreach (var arrow in player.Arrows)
+                seen[LifeRef.Of(arrow)] = arrow.NormalizedPosition;
         }
         return seen;
     }

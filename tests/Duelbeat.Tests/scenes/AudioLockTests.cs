@@ -265,7 +265,7 @@ public sealed class AudioLockTests
     /// </summary>
     private sealed class ArrivalProbe : Component
     {
-        private readonly List<FallingArrowRight> seen = [];
+        private readonly List<LifeRef<FallingArrowRight>> seen = [];
         private readonly List<bool> settled = [];
         private BeatAction? onBeat;
 
@@ -289,10 +289,10 @@ public sealed class AudioLockTests
                 return;
             foreach (var arrow in lanes.Arrows)
             {
-                var index = seen.IndexOf(arrow);
+                var index = seen.IndexOf(LifeRef.Of(arrow));
                 if (index < 0)
                 {
-                    seen.Add(arrow);
+                    seen.Add(LifeRef.Of(arrow));
                     settled.Add(false);
                     Arrivals.Add(double.NaN);
                     index = seen.Count - 1;

@@ -11,7 +11,7 @@ namespace Duelbeat.Tests.Scenes;
 /// </summary>
 internal sealed class PlayerJudgements : IDisposable
 {
-    private readonly HashSet<FallingArrowRight> taken = [];
+    private readonly HashSet<LifeRef<FallingArrowRight>> taken = [];
     private readonly List<Judgement> seen = [];
 
     public PlayerJudgements() => PlayerScoreRight.SetTextScore += Refreshed;
@@ -52,7 +52,7 @@ internal sealed class PlayerJudgements : IDisposable
     {
         var lanes = PlayerChartRight.instance!;
         // A hit destroys its arrow before it reports; the arrow stays in the list until the next press.
-        var isHit = lanes.Arrows.Count(arrow => !arrow.IsAlive() && taken.Add(arrow) && Math.Abs(arrow.NormalizedPosition - 1f) <= lanes.InputLeaniency) > 0;
+        var isHit = lanes.Arrows.Count(arrow => !arrow.IsAlive() && taken.Add(LifeRef.Of(arrow)) && Math.Abs(arrow.NormalizedPosition - 1f) <= lanes.InputLeaniency) > 0;
         var keeper = PlayerScoreRight.Scores[lanes.ID]!;
         seen.Add(new Judgement(isHit, keeper.Score, keeper.CurrentCombo));
     }

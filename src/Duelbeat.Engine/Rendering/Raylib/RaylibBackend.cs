@@ -159,7 +159,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         DrawRectangleV(windowTopLeft, size * letterbox.Scale, ToRaylib(color));
     }
 
-    public unsafe void DrawText(string text, Vector2 topLeft, float sizePixels, Color color)
+    public unsafe void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float sizePixels, Color color)
     {
         var windowTopLeft = letterbox.ToWindow(topLeft);
         // Whole-pixel placement keeps glyph edges sharp.
@@ -170,7 +170,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
             DrawTextEx(font, (sbyte*)encoded, snapped, windowSize, windowSize * letterSpacingPerPixel, ToRaylib(color));
     }
 
-    public unsafe Vector2 MeasureText(string text, float sizePixels)
+    public unsafe Vector2 MeasureText(ReadOnlySpan<char> text, float sizePixels)
     {
         fixed (byte* encoded = NullTerminatedUtf8(text))
             return MeasureTextEx(font, (sbyte*)encoded, sizePixels, sizePixels * letterSpacingPerPixel);
@@ -258,7 +258,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
     /// <paramref name="text"/> as null-terminated UTF-8 in a buffer reused from call to call:
     /// raylib's string overloads allocate and free native memory for every text drawn or measured.
     /// </summary>
-    private byte[] NullTerminatedUtf8(string text)
+    private byte[] NullTerminatedUtf8(ReadOnlySpan<char> text)
     {
         var room = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8Text.Length < room)
