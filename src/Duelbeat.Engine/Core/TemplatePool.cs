@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Duelbeat.Engine.Core;
 
 /// <summary>
@@ -15,6 +17,10 @@ namespace Duelbeat.Engine.Core;
 public sealed class TemplatePool
 {
     private readonly Stack<GameObject> free = new();
+
+    // Where the template puts a new instance under its parent. A removed instance keeps its last
+    // world placement (its parent's turn and mirror folded into its own), so it is put back here.
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale)? madePlacement;
 
     /// <summary>A pool of <paramref name="template"/> holding <paramref name="size"/> instances made now, asleep until taken.</summary>
     public TemplatePool(Template template, int size = 0)
@@ -37,9 +43,16 @@ public sealed class TemplatePool
         {
             instance = Template.Instantiate(parent);
             instance.Pool = this;
+            NotePlacement(instance);
             return instance;
         }
         instance.PoolState = PooledState.InUse;
+        if (madePlacement is var (position, rotation, scale))
+        {
+            instance.Transform.LocalPosition = position;
+            instance.Transform.LocalRotation = rotation;
+            instance.Transform.LocalScale = scale;
+        }
         instance.Revive(parent);
         return instance;
     }
@@ -85,8 +98,12 @@ public sealed class TemplatePool
         var instance = Template.InstantiateAsleep();
         instance.Pool = this;
         instance.PoolState = PooledState.Free;
+        NotePlacement(instance);
         return instance;
     }
+
+    private void NotePlacement(GameObject instance) =>
+        madePlacement ??= (instance.Transform.LocalPosition, instance.Transform.LocalRotation, instance.Transform.LocalScale);
 }
 
 /// <summary>Where a pooled instance is between its lives.</summary>

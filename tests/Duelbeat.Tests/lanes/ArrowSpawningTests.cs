@@ -161,6 +161,23 @@ public class ArrowSpawningTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void An_arrow_used_again_in_another_lane_points_along_its_new_lane(int scroll)
+    {
+        using var stage = LaneStage.Opponent(new LaneStageOptions { Scroll = scroll, NotesSpeed = 2f });
+        var first = stage.Spawn(Direction.Up);
+        stage.Frame(120);
+        Assert.False(first.IsAlive());
+
+        var again = stage.Spawn(Direction.Down);
+
+        Assert.Same(first.GameObject, again.GameObject);
+        var shown = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, again.Transform.LocalToWorldMatrix));
+        Assert.True(Vector3.Distance(new Vector3(0f, -1f, 0f), shown) < 1e-5f, $"points {shown}");
+    }
+
+    [Theory]
     [InlineData(Direction.Up)]
     [InlineData(Direction.Left)]
     public void In_down_scroll_new_arrows_and_trails_are_mirrored_with_the_lanes(Direction dir)
