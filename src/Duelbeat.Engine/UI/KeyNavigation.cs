@@ -18,6 +18,7 @@ internal static class KeyNavigation
 {
     private const double RepeatDelaySeconds = 0.4;
     private const double RepeatIntervalSeconds = 0.1;
+    private const float SidewaysCost = 2f;
 
     private static readonly (Key Key, Vector2 Direction)[] Arrows =
     [
@@ -92,7 +93,7 @@ internal static class KeyNavigation
         var direction = Array.Find(Arrows, arrow => arrow.Key == key).Direction;
         var origin = from.RectTransform.Rect.Center;
         Selectable? best = null;
-        var bestScore = 0f;
+        var bestCost = float.PositiveInfinity;
         foreach (var candidate in Order())
         {
             if (ReferenceEquals(candidate, from) || !InView(candidate))
@@ -101,12 +102,13 @@ internal static class KeyNavigation
             var along = Vector2.Dot(offset, direction);
             if (along <= 0f)
                 continue;
-            // Near and straight ahead wins: the share of the way that goes the asked direction, over the distance.
-            var score = along / offset.LengthSquared();
-            if (score > bestScore)
+            // Near and straight ahead wins: a step aside costs twice a step the asked way.
+            var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            var cost = along + SidewaysCost * across;
+            if (cost < bestCost)
             {
                 best = candidate;
-                bestScore = score;
+                bestCost = cost;
             }
         }
         return best;
