@@ -135,9 +135,12 @@ public sealed class ChartSpawner : ChartSpawnerBase<ChartSpawner, PlayerChart>
     /// The instrumental has stopped (a scheduled start counts as playing, a paused track does not)
     /// and nothing holds the song open: the end is detected, there is a bar to decide the winner,
     /// and the pause menu is closed. Without an instrumental there is nothing to wait for the end of.
+    /// A hold of the whole game (a full-screen placard) pauses the tracks too, but the game stands
+    /// still behind it: the song goes on when the hold ends.
     /// </summary>
     private bool SongHasEnded() =>
         Instruments.IsAlive() && !Instruments.isPlaying
+        && !GameHold.IsHeld
         && !isOver
         && CheckIfComplete
         && Bar.IsAlive()

@@ -12,7 +12,7 @@ public sealed class SongEndTests
 
     private const string FreshLabel = "Lirra | Prelune\nScore:  | Misses: 0\nAccuracy: 100.00%";
 
-    public static TheoryData<string> HeldOpen => ["instrumental playing", "scheduled but silent", "paused with the menu shown", "already over", "end not checked", "no bar"];
+    public static TheoryData<string> HeldOpen => ["instrumental playing", "scheduled but silent", "paused with the menu shown", "already over", "end not checked", "no bar", "game held"];
 
     [Theory]
     [MemberData(nameof(HeldOpen))]
@@ -30,6 +30,11 @@ public sealed class SongEndTests
         {
             stage.RunUntil(1.0);
             stage.OpenPauseMenu();
+        }
+        if (hold == "game held")
+        {
+            stage.RunUntil(1.0);
+            GameHold.Begin(); // a full-screen placard: the tracks pause and the game stands still
         }
 
         stage.RunUntil(3.0);
