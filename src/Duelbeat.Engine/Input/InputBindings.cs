@@ -5,7 +5,7 @@ namespace Duelbeat.Engine.Input;
 
 /// <summary>
 /// Named buttons and the keys that work them. "Right", "Left", "Down" and "Up" start on the
-/// arrow keys, "Submit" on Return and the keypad's Enter, "Cancel" on Escape. A settings file can rebind
+/// arrow keys, "Submit" on Return, the keypad's Enter and Space, "Cancel" on Escape. A settings file can rebind
 /// them: a JSON object from button name to a list of <see cref="Key"/> names (or one name),
 /// for example <c>{ "Right": ["RightArrow", "L"], "Up": "W" }</c>.
 /// </summary>
@@ -23,7 +23,7 @@ public sealed class InputBindings
         Bind("Left", Key.LeftArrow);
         Bind("Down", Key.DownArrow);
         Bind("Up", Key.UpArrow);
-        Bind("Submit", Key.Return, Key.KeypadEnter);
+        Bind("Submit", Key.Return, Key.KeypadEnter, Key.Space);
         Bind("Cancel", Key.Escape);
     }
 

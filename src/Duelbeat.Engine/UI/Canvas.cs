@@ -9,8 +9,9 @@ namespace Duelbeat.Engine.UI;
 /// design area to the window). It draws the elements of its object and all its active
 /// descendants depth first: parents before children, earlier siblings before later ones, so
 /// what is drawn later is on top and also catches the pointer first. A descendant with a
-/// canvas of its own is left to that canvas. Graphics inside a control that is not
-/// interactable get its disabled tint (see <see cref="Graphic.ContentTint"/>).
+/// canvas of its own is left to that canvas. An element that clips its children (a
+/// <see cref="ScrollRect"/>) keeps their drawing and the pointer within its rectangle. Graphics
+/// inside a control that is not interactable get its disabled tint (see <see cref="Graphic.ContentTint"/>).
 /// </summary>
 public sealed class Canvas : Component, IScreenDrawable
 {
@@ -67,12 +68,17 @@ public sealed class Canvas : Component, IScreenDrawable
                 graphic.ContentTint = ContentTintOf(graphic, disabledControl);
             element.DrawUI(painter, rect);
         }
+        var clips = ClipsChildren(gameObject);
+        if (clips)
+            painter.PushClip(rect.TopLeft, rect.Size);
         var children = gameObject.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (ChildRect(children[i].GameObject, rect) is { } childRect)
                 DrawTree(painter, children[i].GameObject, childRect, disabledControl);
         }
+        if (clips)
+            painter.PopClip();
     }
 
     /// <summary>The control's own target graphic already shows its state tint; the rest of it fades with it.</summary>
@@ -90,12 +96,25 @@ public sealed class Canvas : Component, IScreenDrawable
                 break;
             }
         }
+        if (ClipsChildren(gameObject) && !rect.Contains(point))
+            return;
         var children = gameObject.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (ChildRect(children[i].GameObject, rect) is { } childRect)
                 RaycastTree(children[i].GameObject, childRect, point, ref topmost);
         }
+    }
+
+    private static bool ClipsChildren(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UIElement { IsActiveAndEnabled: true, ClipsChildren: true })
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The child's rectangle, or null when the child is hidden, destroyed or has its own canvas.</summary>

@@ -2,7 +2,7 @@ namespace Duelbeat.Engine.UI;
 
 /// <summary>
 /// A control worked by a click of the left mouse button (or a touch) on it, or by Submit
-/// (Return) while it is selected; neither does anything while it is not interactable.
+/// (Return, Enter or Space) while it is selected; neither does anything while it is not interactable.
 /// </summary>
 public abstract class Clickable : Selectable, IPointerClickHandler, ISubmitHandler
 {

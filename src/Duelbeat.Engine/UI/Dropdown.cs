@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Input;
 using Duelbeat.Engine.Rendering;
 
 namespace Duelbeat.Engine.UI;
@@ -99,6 +100,9 @@ public sealed class Dropdown : Clickable
         listObject = null;
         closedAtFrame = Time.FrameCount;
     }
+
+    /// <summary>The opened list takes every key.</summary>
+    protected internal override bool TakesKey(Key key) => IsExpanded;
 
     public override void OnSubmit(EventData eventData)
     {

@@ -64,7 +64,7 @@ public interface IUpdateSelectedHandler
     void OnUpdateSelected(EventData eventData);
 }
 
-/// <summary>The "Submit" button (Return) went down while the object was selected.</summary>
+/// <summary>The "Submit" button (Return, Enter or Space) went down while the object was selected.</summary>
 public interface ISubmitHandler
 {
     void OnSubmit(EventData eventData);

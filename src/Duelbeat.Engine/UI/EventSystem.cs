@@ -15,6 +15,8 @@ namespace Duelbeat.Engine.UI;
 /// its own down target. One object at most is selected: a pointer down clears the selection
 /// unless it lands on the selected object, and a control selects itself when pressed. The
 /// selected object gets a selected-update every frame, and Submit / Cancel when those buttons go down.
+/// The arrow keys and Tab move the selection between controls (see <see cref="KeyNavigation"/>), and
+/// a control selected inside a <see cref="ScrollRect"/> is scrolled into view.
 /// </summary>
 public static class EventSystem
 {
@@ -43,14 +45,16 @@ public static class EventSystem
             Send<IDeselectHandler, EventData>(previous, For(previous), static (handler, data) => handler.OnDeselect(data));
         // A deselect handler may have chosen another object already.
         if (target is not null && ReferenceEquals(CurrentSelected, target))
+        {
+            ScrollRect.RevealInAncestors(target);
             Send<ISelectHandler, EventData>(target, For(target), static (handler, data) => handler.OnSelect(data));
+        }
     }
 
     /// <summary>The topmost object under <paramref name="pointPixels"/> whose element catches the pointer, or null.</summary>
     public static GameObject? RaycastAt(Vector2 pointPixels)
     {
-        SortCanvases();
-        var canvases = Canvas.LiveCanvases;
+        var canvases = CanvasesInDrawOrder();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             if (canvases[i].IsActiveAndEnabled && canvases[i].Raycast(pointPixels) is { } hit)
@@ -70,6 +74,7 @@ public static class EventSystem
         dragTargets.Clear();
         hovered = null;
         CurrentSelected = null;
+        KeyNavigation.Reset();
         Canvas.Reset();
     }
 
@@ -100,6 +105,7 @@ public static class EventSystem
 
         if (CurrentSelected is { } selected && (!selected.IsAlive() || !selected.ActiveInHierarchy))
             SetSelected(null);
+        KeyNavigation.RunFrame();
         if (CurrentSelected is { } forSubmit && InputState.GetButtonDown(SubmitButton))
             Send<ISubmitHandler, EventData>(forSubmit, For(forSubmit), static (handler, data) => handler.OnSubmit(data));
         if (CurrentSelected is { } forCancel && InputState.GetButtonDown(CancelButton))
@@ -261,8 +267,8 @@ public static class EventSystem
         }
     }
 
-    /// <summary>Stable insertion sort by draw order (canvases drawn later come later); cheap when already sorted.</summary>
-    private static void SortCanvases()
+    /// <summary>The live canvases, those drawn later later: a stable insertion sort by draw order, cheap when already sorted.</summary>
+    internal static List<Canvas> CanvasesInDrawOrder()
     {
         var canvases = Canvas.LiveCanvases;
         for (var i = 1; i < canvases.Count; i++)
@@ -276,5 +282,6 @@ public static class EventSystem
             }
             canvases[j + 1] = item;
         }
+        return canvases;
     }
 }

@@ -125,6 +125,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IDragHandle
         caret = Math.Clamp(end, 0, text.Length);
     }
 
+    /// <summary>While editing, the arrow keys move the caret.</summary>
+    protected internal override bool TakesKey(Key key) => IsEditing && key is Key.UpArrow or Key.DownArrow or Key.LeftArrow or Key.RightArrow;
+
     public override void OnSelect(EventData eventData)
     {
         base.OnSelect(eventData);

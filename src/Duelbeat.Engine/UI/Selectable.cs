@@ -1,11 +1,15 @@
+using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Input;
 using Duelbeat.Engine.Rendering;
 
 namespace Duelbeat.Engine.UI;
 
 /// <summary>
-/// A control the user can press and select. It selects itself when a pointer goes down on
-/// it while <see cref="Interactable"/>, and tints its <see cref="TargetGraphic"/> by state:
-/// disabled, pressed, hovered, selected or normal, in that order of precedence.
+/// A control the user can press and select. It selects itself (or its <see cref="FocusTarget"/>)
+/// when a pointer goes down on it while <see cref="Interactable"/>, and tints its
+/// <see cref="TargetGraphic"/> by state: disabled, pressed, hovered, selected or normal, in that
+/// order of precedence. The arrow keys and Tab move the selection between controls that are
+/// <see cref="Navigable"/> (see <see cref="EventSystem"/>).
 /// </summary>
 public abstract class Selectable : UIElement, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     ISelectHandler, IDeselectHandler
@@ -46,6 +50,24 @@ public abstract class Selectable : UIElement, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>Whether the arrow keys and Tab can reach this control (it can still be pressed and selected by the pointer).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Where the arrow keys lead from this control; a direction without a usable target finds the nearest control that way on the screen.</summary>
+    public Selectable? SelectOnUp { get; set; }
+
+    /// <inheritdoc cref="SelectOnUp"/>
+    public Selectable? SelectOnDown { get; set; }
+
+    /// <inheritdoc cref="SelectOnUp"/>
+    public Selectable? SelectOnLeft { get; set; }
+
+    /// <inheritdoc cref="SelectOnUp"/>
+    public Selectable? SelectOnRight { get; set; }
+
+    /// <summary>The control selected when this one is pressed, itself unless set: a button on a card hands the focus to its card.</summary>
+    public Selectable? FocusTarget { get; set; }
+
     /// <summary>Whether this control is the selected one.</summary>
     public bool IsSelected => ReferenceEquals(EventSystem.CurrentSelected, GameObject);
 
@@ -54,6 +76,9 @@ public abstract class Selectable : UIElement, IPointerDownHandler, IPointerUpHan
 
     /// <summary>Makes this control the selected one.</summary>
     public void Select() => EventSystem.SetSelected(GameObject);
+
+    /// <summary>Whether the selected control uses <paramref name="key"/> itself just now, so that it does not move the selection.</summary>
+    protected internal virtual bool TakesKey(Key key) => false;
 
     protected internal override void OnEnable() => UpdateTint();
 
@@ -70,7 +95,10 @@ public abstract class Selectable : UIElement, IPointerDownHandler, IPointerUpHan
         if (!Interactable)
             return;
         pressed = true;
-        Select();
+        if (FocusTarget.IsAlive() && FocusTarget.IsActiveAndEnabled)
+            FocusTarget.Select();
+        else
+            Select();
         UpdateTint();
     }
 

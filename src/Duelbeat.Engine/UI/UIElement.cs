@@ -27,6 +27,9 @@ public abstract class UIElement : Component
     /// <summary>Draws the element in <paramref name="rect"/> (its rectangle this frame), in design pixels.</summary>
     protected internal virtual void DrawUI(IScreenPainter painter, UIRect rect) { }
 
+    /// <summary>Whether the element's descendants are drawn, and catch the pointer, only within its rectangle.</summary>
+    protected internal virtual bool ClipsChildren => false;
+
     /// <summary>Whether the pointer at <paramref name="pointPixels"/> lands on this element, whose rectangle is <paramref name="rect"/>.</summary>
     protected internal virtual bool HitTest(Vector2 pointPixels, UIRect rect) => false;
 }

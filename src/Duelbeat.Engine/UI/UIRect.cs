@@ -22,6 +22,9 @@ public readonly record struct UIRect(float X, float Y, float Width, float Height
     /// <summary>Whether <paramref name="point"/> lies inside (left and top edges included, right and bottom excluded).</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X < Right && point.Y >= Y && point.Y < Bottom;
 
+    /// <summary>Whether the two rectangles share some area.</summary>
+    public bool Overlaps(in UIRect other) => X < other.Right && other.X < Right && Y < other.Bottom && other.Y < Bottom;
+
     /// <summary>This rectangle shrunk by <paramref name="pixels"/> on every side (never below zero size).</summary>
     public UIRect Inset(float pixels) =>
         new(X + pixels, Y + pixels, MathF.Max(0f, Width - 2f * pixels), MathF.Max(0f, Height - 2f * pixels));

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Duelbeat.Ads;
 
 /// <summary>
@@ -9,16 +7,12 @@ namespace Duelbeat.Ads;
 /// </summary>
 public static class AdsBuildSettings
 {
-    public static string GameId { get; } = Read("AdsGameId");
+    // A value the build did not give reads "", which the service then refuses.
+    public static string GameId { get; } = BuildSettings.Read("AdsGameId");
 
-    public static string BannerPlacement { get; } = Read("AdsBannerPlacement");
+    public static string BannerPlacement { get; } = BuildSettings.Read("AdsBannerPlacement");
 
-    public static string InterstitialPlacement { get; } = Read("AdsInterstitialPlacement");
+    public static string InterstitialPlacement { get; } = BuildSettings.Read("AdsInterstitialPlacement");
 
-    public static string RewardedPlacement { get; } = Read("AdsRewardedPlacement");
-
-    /// <summary>The build's value of <paramref name="key"/>; "" when the build gave none, which the service then refuses.</summary>
-    private static string Read(string key) =>
-        typeof(AdsBuildSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(attribute => attribute.Key == key)?.Value ?? "";
+    public static string RewardedPlacement { get; } = BuildSettings.Read("AdsRewardedPlacement");
 }

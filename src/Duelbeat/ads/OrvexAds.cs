@@ -12,9 +12,6 @@ namespace Duelbeat.Ads;
 /// </summary>
 public sealed class OrvexAds : Component, IAdInitializationListener, IAdLoadListener, IAdShowListener
 {
-    private const string PendingUnlockKey = "unlockSong";
-    private const string UnlockedKeyPrefix = "unlocked_item";
-
     private static OrvexAds? live;
 
     /// <summary>Master switch: when false no service operation is made and nothing is logged but the pacing check.</summary>
@@ -175,7 +172,7 @@ public sealed class OrvexAds : Component, IAdInitializationListener, IAdLoadList
         if (showCompletionState == AdShowCompletionState.Completed)
         {
             Log.Info("Orvex Ads Rewarded Ad Completed");
-            Prefs.SetInt(UnlockedKeyPrefix + Prefs.GetInt(PendingUnlockKey), 1);
+            Prefs.SetInt(SongProgress.UnlockedKey(Prefs.GetInt(SongProgress.PendingUnlockKey)), 1);
             Prefs.Save();
             var songList = SongsListManager.instance;
             if (songList.IsAlive())

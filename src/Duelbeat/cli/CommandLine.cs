@@ -47,6 +47,14 @@ public static class CommandLine
             (options, _) => Success(options with { AutoplayByEar = true })),
         new("--stall", null, "MS@SECONDS", "hold the first frame at or after SECONDS of run time still for MS milliseconds (repeatable)",
             ParseStall),
+        new("--press", null, "KEY@SECONDS", "press and release KEY (by the engine's key names, for example DownArrow or Return) once SECONDS of run time have passed; may be repeated",
+            (options, value) => InputTimeline.TryParsePress(value, out var press, out var error)
+                ? Success(options with { ScriptedInput = [.. options.ScriptedInput, press!] })
+                : Failure(error)),
+        new("--input", null, "FILE", "play the input timeline in the text file FILE on the run clock (see the README)",
+            (options, value) => InputTimeline.TryReadFile(value, out var timeline, out var error)
+                ? Success(options with { ScriptedInput = [.. options.ScriptedInput, .. timeline] })
+                : Failure(error)),
         new("--record-audio", null, "FILE", "run on the silent output and write what it mixed to the WAV file FILE",
             (options, value) => value.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)
                 ? Success(options with { RecordAudio = value })
@@ -70,7 +78,8 @@ public static class CommandLine
 
     /// <summary>
     /// Reads <paramref name="arguments"/> (without the program name). Later options override
-    /// earlier ones, except that every --screenshot is kept; "--help" ends the reading. Fails with a one-line message on an unknown
+    /// earlier ones, except that every --screenshot, --stall, --press and --input is kept;
+    /// "--help" ends the reading. Fails with a one-line message on an unknown
     /// command or option, a missing or bad value, or options that cannot go together.
     /// </summary>
     public static CommandLineResult Parse(IReadOnlyList<string> arguments)

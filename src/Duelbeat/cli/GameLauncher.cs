@@ -139,6 +139,8 @@ public static class GameLauncher
             host.FrameDrawn += progress.FrameDrawn;
         if (options.Stalls.Count > 0)
             host.FrameDrawn += new StallTrigger(options.Stalls, runClock).FrameDrawn;
+        if (options.ScriptedInput.Count > 0)
+            host.FrameDrawn += new InputTrigger(options.ScriptedInput, runClock).FrameDrawn;
         SceneCatalog.Register(host);
         SongLibrary.RegisterShipped();
         SongScene.Autoplay = options.Autoplay;

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>Frames to hold still, to show recovery (empty: none).</summary>
     public IReadOnlyList<StallRequest> Stalls { get; init; } = [];
 
+    /// <summary>Input to play on the run clock, from --press and --input (empty: none).</summary>
+    public IReadOnlyList<TimedInput> ScriptedInput { get; init; } = [];
+
     /// <summary>The WAV file the silent output writes what it mixed to (null: none).</summary>
     public string? RecordAudio { get; init; }
 

@@ -2,6 +2,7 @@ using Duelbeat.Engine.Core;
 using Duelbeat.Scenes.Ads;
 using Duelbeat.Scenes.Showcase;
 using Duelbeat.Scenes.Song;
+using Duelbeat.Scenes.Songs;
 using Duelbeat.Scenes.Stage;
 
 namespace Duelbeat.Scenes;
@@ -19,6 +20,7 @@ public static class SceneCatalog
         (SongScene.Name, SongScene.Build),
         (StageGalleryScene.Name, StageGalleryScene.Build),
         (AdsShowcaseScene.Name, AdsShowcaseScene.Build),
+        (SongsListScene.Name, SongsListScene.Build),
     ];
 
     /// <summary>The names of all scenes, in the order they are listed.</summary>

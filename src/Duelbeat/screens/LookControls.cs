@@ -15,17 +15,21 @@ public static class LookControls
         return edge;
     }
 
-    /// <summary>A button with the game's face, state tints and a label of <paramref name="labelSize"/>.</summary>
-    public static Button Button(Transform parent, string name, string label, float labelSize = TypeSize.Body)
+    /// <summary>
+    /// A button with the game's face (the accent colour for the <paramref name="primary"/> one),
+    /// state tints, a label of <paramref name="labelSize"/> and the focus ring.
+    /// </summary>
+    public static Button Button(Transform parent, string name, string label, float labelSize = TypeSize.Body, bool primary = false)
     {
         var button = UIFactory.Button(parent, name, label);
         var face = button.GameObject.GetComponent<Image>()!;
-        face.Color = ButtonLook.Face;
+        face.Color = primary ? Palette.Accent : ButtonLook.Face;
         face.CornerRadiusPixels = ButtonLook.CornerRadius;
         button.Colors = ButtonLook.States;
         var text = button.GameObject.GetComponentInChildren<Text>()!;
         text.FontSizePixels = labelSize;
-        text.Color = Palette.Text;
+        text.Color = primary ? Palette.OnAccent : Palette.Text;
+        FocusRing.AddTo(button);
         return button;
     }
 

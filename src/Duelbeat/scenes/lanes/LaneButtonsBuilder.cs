@@ -44,6 +44,8 @@ public static class LaneButtonsBuilder
             arrow.PreserveAspect = true;
             arrow.RaycastTarget = false;
             buttons[i] = face.GameObject.AddComponent<Button>();
+            // The arrow keys play the lanes; they must not move the selection between these buttons.
+            buttons[i].Navigable = false;
             LaneTable.AddLaneButton(dir, face.GameObject, player);
         }
         return buttons;

@@ -88,9 +88,10 @@ public static class SongScene
 
         var canvas = UIFactory.Canvas().Transform;
         Keeper<PlayerScore, PlayerChart>("Opponent Score", opponent, canvas, OpponentLabelTop);
-        Keeper<PlayerScoreRight, PlayerChartRight>("Player Score", player, canvas, PlayerLabelTop);
+        var playerScore = Keeper<PlayerScoreRight, PlayerChartRight>("Player Score", player, canvas, PlayerLabelTop);
         var bar = VersusBarBuilder.Build(canvas, opponent, player);
         LaneButtonsBuilder.Build(canvas, player);
+        SongEndBuilder.Build(conductor, bar, playerScore, instrumental, opponentVoice, playerVoice);
 
         Countdown(stage);
         new GameObject("Opponent").AddComponent<LeftHandler>().Lhandler = opponents;
@@ -144,7 +145,7 @@ public static class SongScene
     }
 
     /// <summary>A keeper for <paramref name="lanes"/> with its label in the free column between the two lane sets, <paramref name="topPixels"/> from the top.</summary>
-    private static void Keeper<TScore, TChart>(string name, TChart lanes, Transform canvas, float topPixels)
+    private static TScore Keeper<TScore, TChart>(string name, TChart lanes, Transform canvas, float topPixels)
         where TScore : PlayerScoreBase<TScore, TChart>, new()
         where TChart : LaneControllerBase
     {
@@ -153,5 +154,6 @@ public static class SongScene
         var label = UIFactory.Text(canvas, name + " Label", "", LabelFontPixels, TextAnchor.UpperCenter);
         label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, topPixels), new Vector2(LabelWidthPixels, 4f * LabelFontPixels * 1.2f));
         keeper.ScoreText = label;
+        return keeper;
     }
 }

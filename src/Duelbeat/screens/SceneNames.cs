@@ -1,0 +1,13 @@
+namespace Duelbeat.Screens;
+
+/// <summary>The names of the game's screens, as the screens hand over to each other.</summary>
+public static class SceneNames
+{
+    public const string Home = "HomeScene";
+    public const string MainMenu = "MainMenu";
+    public const string SongsList = "SongsList";
+    public const string Song = "SongScene";
+
+    /// <summary>The scene between screens: it opens the one stored under <see cref="SceneHandOff.NextSceneKey"/>.</summary>
+    public const string Transition = "TransitionScene";
+}
