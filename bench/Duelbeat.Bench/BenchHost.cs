@@ -1,7 +1,11 @@
+using Duelbeat.Content.Songs;
 using Duelbeat.Engine.Core;
+using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Lanes;
 using Duelbeat.Scenes;
+using Duelbeat.Scenes.Song;
+using Duelbeat.Songs;
 
 namespace Duelbeat.Bench;
 
@@ -15,9 +19,20 @@ internal static class BenchHost
         return host;
     }
 
+    /// <summary>A host with the game's songs, <paramref name="song"/> chosen, the player's side playing itself with perfect keys.</summary>
+    public static GameHost OpenWithSong(int song)
+    {
+        var host = Open();
+        SongLibrary.RegisterShipped();
+        Prefs.SetInt(SongCatalog.SongIndexKey, song);
+        SongScene.Autoplay = true;
+        return host;
+    }
+
     /// <summary>Stops <paramref name="host"/> and clears what outlives its scenes, so the next benchmark starts clean.</summary>
     public static void Close(GameHost host)
     {
+        SongScene.Autoplay = false;
         Array.Clear(PlayerScore.Scores);
         Array.Clear(PlayerScoreRight.Scores);
         VersusBar.CurrentBar = null;

@@ -37,10 +37,7 @@ public class SongSceneFrameBenchmark
     public void PlayIntoTheSong()
     {
         Log.ConsoleEnabled = false;
-        host = BenchHost.Open();
-        SongLibrary.RegisterShipped();
-        Prefs.SetInt(SongCatalog.SongIndexKey, Song);
-        SongScene.Autoplay = true;
+        host = BenchHost.OpenWithSong(Song);
         host.Start(SongScene.Name);
         host.StepFrames((int)(MidSongSeconds / FrameSeconds), FrameSeconds);
 
@@ -56,7 +53,6 @@ public class SongSceneFrameBenchmark
     [GlobalCleanup]
     public void StopPlaying()
     {
-        SongScene.Autoplay = false;
         BenchHost.Close(host);
     }
 

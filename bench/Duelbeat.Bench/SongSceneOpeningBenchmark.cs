@@ -45,7 +45,6 @@ public class SongSceneOpeningBenchmark
     [IterationCleanup]
     public void Close()
     {
-        SongScene.Autoplay = false;
         if (host is not null)
             BenchHost.Close(host);
         host = null;
@@ -60,10 +59,7 @@ public class SongSceneOpeningBenchmark
     private void Load(int framesBefore)
     {
         Log.ConsoleEnabled = false;
-        host = BenchHost.Open();
-        SongLibrary.RegisterShipped();
-        Prefs.SetInt(SongCatalog.SongIndexKey, Song);
-        SongScene.Autoplay = true;
+        host = BenchHost.OpenWithSong(Song);
         host.Start(SongScene.Name);
         foreach (var source in new[] { ChartSpawner.instance?.Vox, ChartSpawner.instance?.Instruments, ChartSpawnerRight.instance?.Vox })
             source?.clip?.WaitForAudioData();
