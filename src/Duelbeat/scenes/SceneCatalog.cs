@@ -1,5 +1,6 @@
 using Duelbeat.Engine.Core;
 using Duelbeat.Scenes.Ads;
+using Duelbeat.Scenes.Flow;
 using Duelbeat.Scenes.Showcase;
 using Duelbeat.Scenes.Song;
 using Duelbeat.Scenes.Songs;
@@ -21,6 +22,8 @@ public static class SceneCatalog
         (StageGalleryScene.Name, StageGalleryScene.Build),
         (AdsShowcaseScene.Name, AdsShowcaseScene.Build),
         (SongsListScene.Name, SongsListScene.Build),
+        (TransitionScene.Name, TransitionScene.Build),
+        (LoadingScene.Name, LoadingScene.Build),
     ];
 
     /// <summary>The names of all scenes, in the order they are listed.</summary>

@@ -10,4 +10,7 @@ public static class SceneNames
 
     /// <summary>The scene between screens: it opens the one stored under <see cref="SceneHandOff.NextSceneKey"/>.</summary>
     public const string Transition = "TransitionScene";
+
+    /// <summary>The scene that loads <see cref="SceneChanger.NextSceneName"/> in the background.</summary>
+    public const string Loading = "[LoadingScreen]";
 }
