@@ -26,7 +26,8 @@ public sealed class AutoplayKeys : Component
 
     protected override void LateUpdate()
     {
-        if (!Lanes.IsAlive() || script is null)
+        // Lanes that stop listening (the pause menu is open) get no keys: a tap would move its highlight.
+        if (!Lanes.IsAlive() || !Lanes.Enabled || script is null)
             return;
         ReleaseFinishedHolds();
         // The keys are judged at the next frame's instant, a frame like the last one away.

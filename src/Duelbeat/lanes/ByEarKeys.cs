@@ -26,7 +26,7 @@ public sealed class ByEarKeys : Component
 
     protected override void Update()
     {
-        if (!Lanes.IsAlive() || script is null || Lanes.Spawner is not { Playing: true, chart: { } chart } spawner || ReferenceEquals(chart, scripted))
+        if (!Lanes.IsAlive() || !Lanes.Enabled || script is null || Lanes.Spawner is not { Playing: true, chart: { } chart } spawner || ReferenceEquals(chart, scripted))
             return;
         scripted = chart;
         // Keys are stamped on the run clock, which moves with the audio clock: the song's time 0 is the start delay after the start instant.

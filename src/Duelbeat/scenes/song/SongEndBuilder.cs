@@ -13,7 +13,7 @@ namespace Duelbeat.Scenes.Song;
 /// The song's end in the song scene: the conductor watches for it over the versus bar, the player's
 /// score keeper and the three tracks, and shows one of two result panels over everything: a dim
 /// backdrop and a centred card with the outcome, the player's score label and a row for the result
-/// screen's buttons. The pause menu's panel starts hidden.
+/// screen's buttons, and the pause menu on the same canvas.
 /// </summary>
 public static class SongEndBuilder
 {
@@ -31,7 +31,7 @@ public static class SongEndBuilder
     /// <summary>Where the result screen's buttons go: the child of each panel's card with this name.</summary>
     public const string ButtonRowName = "Buttons";
 
-    public static void Build(ChartSpawner conductor, VersusBar bar, PlayerScoreRight playerScore, params AudioSource[] tracks)
+    public static void Build(ChartSpawner conductor, PlayerChartRight playerLanes, VersusBar bar, PlayerScoreRight playerScore, params AudioSource[] tracks)
     {
         conductor.CheckIfComplete = true;
         conductor.Bar = bar;
@@ -41,11 +41,7 @@ public static class SongEndBuilder
         var canvas = UIFactory.Canvas("Result Canvas", DrawOrder).Transform;
         (conductor.PlayerWinner, conductor.ScoreWinner) = Panel(canvas, "Player Winner", WinText, Palette.Accent);
         (conductor.EnemyWinner, conductor.ScoreLoser) = Panel(canvas, "Enemy Winner", LoseText, Palette.TextMuted);
-
-        var pause = new GameObject("Pause Menu Controller").AddComponent<PauseUI>();
-        pause.PauseMenu = new GameObject("Pause Menu", canvas);
-        pause.PauseMenu.SetActive(false);
-        conductor.PauseScript = pause;
+        PauseMenuBuilder.Build(canvas, conductor, conductor.Player!, playerLanes, tracks);
     }
 
     private static (GameObject Panel, Text Score) Panel(Transform canvas, string name, string outcome, Color outcomeColor)

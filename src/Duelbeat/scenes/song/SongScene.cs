@@ -91,7 +91,7 @@ public static class SongScene
         var playerScore = Keeper<PlayerScoreRight, PlayerChartRight>("Player Score", player, canvas, PlayerLabelTop);
         var bar = VersusBarBuilder.Build(canvas, opponent, player);
         LaneButtonsBuilder.Build(canvas, player);
-        SongEndBuilder.Build(conductor, bar, playerScore, instrumental, opponentVoice, playerVoice);
+        SongEndBuilder.Build(conductor, player, bar, playerScore, instrumental, opponentVoice, playerVoice);
 
         Countdown(stage);
         new GameObject("Opponent").AddComponent<LeftHandler>().Lhandler = opponents;
