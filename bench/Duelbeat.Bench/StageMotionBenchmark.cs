@@ -34,8 +34,7 @@ public class StageMotionBenchmark
     public void ShowTheWholeStage()
     {
         Log.ConsoleEnabled = false;
-        host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), Backend = new HeadlessBackend() });
-        SceneCatalog.Register(host);
+        host = BenchHost.Open();
         host.Start(SongScene.Name);
         SceneManager.FindObjectOfType<GameManager>()!.GameObject.Destroy();
         host.Step(FrameSeconds);
@@ -55,10 +54,7 @@ public class StageMotionBenchmark
     [GlobalCleanup]
     public void CloseSongScene()
     {
-        Array.Clear(PlayerScore.Scores);
-        Array.Clear(PlayerScoreRight.Scores);
-        VersusBar.CurrentBar = null;
-        host.Dispose();
+        BenchHost.Close(host);
     }
 
     [Benchmark]

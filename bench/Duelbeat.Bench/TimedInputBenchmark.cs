@@ -78,11 +78,8 @@ public class SongSceneFramesBenchmark
     [IterationCleanup]
     public void CloseSongScene()
     {
-        Array.Clear(PlayerScore.Scores);
-        Array.Clear(PlayerScoreRight.Scores);
-        VersusBar.CurrentBar = null;
         SongScene.AutoplayByEar = false;
-        host.Dispose();
+        BenchHost.Close(host);
     }
 
     [Benchmark]
