@@ -22,12 +22,7 @@ public static class ArrowArt
     public static Sprite Arrow() => SpritePainter.GetOrPaint("lane-arrow", SizePixels, SizePixels, PaintArrow, pixelsPerUnit: SizePixels);
 
     /// <summary>The arrow already turned to point along lane <paramref name="dir"/>, for pictures that cannot be turned (the user interface).</summary>
-    public static Sprite Arrow(Direction dir) => SpritePainter.GetOrPaint($"lane-arrow-{dir}", SizePixels, SizePixels, canvas =>
-    {
-        // The lane table turns counter-clockwise with y up; the canvas turns clockwise on screen.
-        canvas.RotateDegrees(-LaneTable.ArrowRotation(dir), new Vector2(SizePixels / 2f));
-        PaintArrow(canvas);
-    }, pixelsPerUnit: SizePixels);
+    public static Sprite Arrow(Direction dir) => Turned("lane-arrow", dir, PaintArrow);
 
     private static void PaintArrow(SpriteCanvas canvas)
     {
@@ -37,9 +32,21 @@ public static class ArrowArt
     }
 
     /// <summary>The hollow receptor outline the arrows travel onto.</summary>
-    public static Sprite Receptor() => SpritePainter.GetOrPaint("lane-receptor", SizePixels, SizePixels, canvas =>
+    public static Sprite Receptor() => SpritePainter.GetOrPaint("lane-receptor", SizePixels, SizePixels, PaintReceptor, pixelsPerUnit: SizePixels);
+
+    /// <summary>The receptor already turned to face lane <paramref name="dir"/>, for the user interface.</summary>
+    public static Sprite Receptor(Direction dir) => Turned("lane-receptor", dir, PaintReceptor);
+
+    private static void PaintReceptor(SpriteCanvas canvas)
     {
         canvas.FillPolygon(Outline, new Color(1f, 1f, 1f, 0.18f));
         canvas.StrokePolygon(Outline, 7f, Color.White);
+    }
+
+    private static Sprite Turned(string key, Direction dir, Action<SpriteCanvas> paint) => SpritePainter.GetOrPaint($"{key}-{dir}", SizePixels, SizePixels, canvas =>
+    {
+        // The lane table turns counter-clockwise with y up; the canvas turns clockwise on screen.
+        canvas.RotateDegrees(-LaneTable.ArrowRotation(dir), new Vector2(SizePixels / 2f));
+        paint(canvas);
     }, pixelsPerUnit: SizePixels);
 }

@@ -8,7 +8,7 @@ namespace Duelbeat.Content;
 /// </summary>
 internal sealed record StrokeGlyph(float Width, Vector2[][] Strokes, Vector2[] Dots);
 
-/// <summary>A bold stroke alphabet of just the letters the rank words and the countdown need.</summary>
+/// <summary>A bold stroke alphabet of just the letters the rank words, the countdown and the logo need.</summary>
 internal static class StrokeLetters
 {
     private const float XHeight = 0.64f;
@@ -21,7 +21,9 @@ internal static class StrokeLetters
         'R' => new(0.58f, [Line(0f, 0f, 0f, 1f), Bowl(top: 1f, bottom: 0.48f, reach: 0.3f), Line(0.2f, 0.48f, 0.58f, 0f)], []),
         'G' => new(0.84f, [[.. Arc(new(0.42f, 0.5f), new(0.42f, 0.5f), 45f, 360f), new(0.5f, 0.5f)]], []),
         'B' => new(0.6f, [Line(0f, 0f, 0f, 1f), Bowl(top: 1f, bottom: 0.52f, reach: 0.3f), Bowl(top: 0.52f, bottom: 0f, reach: 0.34f)], []),
+        'D' => new(0.68f, [Line(0f, 0f, 0f, 1f), Bowl(top: 1f, bottom: 0f, reach: 0.18f)], []),
         'a' => new(0.6f, [Round(0.3f), Line(0.6f, XHeight, 0.6f, 0f)], []),
+        'b' => new(0.6f, [Line(0f, 0f, 0f, 1f), Round(0.3f)], []),
         'c' => new(0.6f, [Arc(new(0.3f, BowlRadius), new(0.3f, BowlRadius), 45f, 315f)], []),
         'd' => new(0.6f, [Round(0.3f), Line(0.6f, 0f, 0.6f, 1f)], []),
         'e' => new(0.6f, [[new(0.02f, BowlRadius), .. Arc(new(0.31f, BowlRadius), new(0.29f, BowlRadius), 0f, 320f)]], []),
@@ -31,6 +33,7 @@ internal static class StrokeLetters
         'l' => new(0f, [Line(0f, 0f, 0f, 1f)], []),
         'o' => new(0.6f, [Round(0.3f)], []),
         't' => new(0.44f, [[new(0.16f, 0.92f), .. Arc(new(0.38f, 0.22f), new(0.22f, 0.22f), 180f, 270f)], Line(0f, XHeight, 0.42f, XHeight)], []),
+        'u' => new(0.56f, [[new(0f, XHeight), .. Arc(new(0.28f, 0.28f), new(0.28f, 0.28f), 180f, 360f)], Line(0.56f, XHeight, 0.56f, 0f)], []),
         'y' => new(0.62f, [Line(0f, XHeight, 0.31f, 0.06f), Line(0.62f, XHeight, 0.2f, -0.14f)], []),
         'z' => new(0.52f, [[new(0f, XHeight), new(0.5f, XHeight), new(0f, 0f), new(0.52f, 0f)]], []),
         '?' => new(0.58f, [[.. Arc(new(0.3f, 0.74f), new(0.27f, 0.24f), 165f, -60f), new(0.3f, 0.42f), new(0.3f, 0.34f)]], [new(0.3f, 0f)]),

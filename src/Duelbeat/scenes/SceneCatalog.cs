@@ -12,11 +12,13 @@ namespace Duelbeat.Scenes;
 public static class SceneCatalog
 {
     /// <summary>The scene the game starts in unless told otherwise.</summary>
-    public const string FirstScene = TitleScene.Name;
+    public const string FirstScene = SplashScene.Name;
 
     private static readonly (string Name, Action Build)[] Scenes =
     [
-        (TitleScene.Name, TitleScene.Build),
+        (SplashScene.Name, SplashScene.Build),
+        (HomeScene.Name, HomeScene.Build),
+        (MainMenuScene.Name, MainMenuScene.Build),
         (ShowcaseScene.Name, ShowcaseScene.Build),
         (SongScene.Name, SongScene.Build),
         (StageGalleryScene.Name, StageGalleryScene.Build),

@@ -33,6 +33,21 @@ public static class LookControls
         return button;
     }
 
+    /// <summary>A toggle with a box in the buttons' face, the accent colour's check, a label and the focus ring.</summary>
+    public static Toggle Toggle(Transform parent, string name, string label)
+    {
+        var toggle = UIFactory.Toggle(parent, name, label);
+        toggle.Colors = ButtonLook.States;
+        var box = (Image)toggle.TargetGraphic!;
+        box.Color = ButtonLook.Face;
+        ((Image)toggle.CheckMark!).Color = Palette.Accent;
+        var text = toggle.GameObject.GetComponentInChildren<Text>()!;
+        text.FontSizePixels = TypeSize.Body;
+        text.Color = Palette.Text;
+        FocusRing.AddTo(toggle);
+        return toggle;
+    }
+
     /// <summary>A label in <paramref name="size"/> and <paramref name="muted"/> or plain text colour.</summary>
     public static Text Label(Transform parent, string name, string content, float size, TextAnchor alignment = TextAnchor.MiddleLeft, bool muted = false)
     {

@@ -7,6 +7,10 @@ public static class SceneNames
     public const string MainMenu = "MainMenu";
     public const string SongsList = "SongsList";
     public const string Song = "SongScene";
+    public const string Settings = "Settings";
+
+    /// <summary>The chart editor.</summary>
+    public const string Editor = "Editor";
 
     /// <summary>The scene between screens: it opens the one stored under <see cref="SceneHandOff.NextSceneKey"/>.</summary>
     public const string Transition = "TransitionScene";

@@ -4,10 +4,10 @@ using Duelbeat.Engine.UI;
 
 namespace Duelbeat.Songs;
 
-/// <summary>Offers the stored song again: at scene start its label reads "Continue: " and the song's title, and without a stored catalogue song its object is hidden.</summary>
+/// <summary>Offers the stored song again: at scene start its label reads <see cref="Prefix"/> and the song's title, and without a stored catalogue song its object is hidden.</summary>
 public sealed class ContinueOffer : Component
 {
-    public const string Prefix = "Continue: ";
+    public string Prefix = "Continue: ";
 
     public Text? Label;
 

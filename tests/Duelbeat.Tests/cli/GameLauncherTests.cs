@@ -32,7 +32,7 @@ public sealed class GameLauncherTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, exitCode);
         Assert.Equal("", errors.ToString());
-        var startLine = $"Duelbeat starting: scene Title, headless, data folder {folder.Path}";
+        var startLine = $"Duelbeat starting: scene Splash, headless, data folder {folder.Path}";
         Assert.Equal(startLine, log.Lines[0]);
         Assert.Matches(@"^Stopped after 5 frames, \d+\.\d\d s\.$", log.Lines[^1]);
         var logFile = File.ReadAllLines(folder.Combine("duelbeat.log"));
@@ -58,7 +58,7 @@ public sealed class GameLauncherTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, Launch("--headless", "--frames", "1"));
 
-        Assert.StartsWith($"Duelbeat starting: scene Title, headless, data folder {folder.Path}", File.ReadAllLines(folder.Combine("duelbeat.log"))[0]);
+        Assert.StartsWith($"Duelbeat starting: scene Splash, headless, data folder {folder.Path}", File.ReadAllLines(folder.Combine("duelbeat.log"))[0]);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class GameLauncherTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, exitCode);
         Assert.Contains(log.Lines, line => line.StartsWith("Warning: ", StringComparison.Ordinal) && line.EndsWith("Settings and saves won't be kept this run.", StringComparison.Ordinal));
-        Assert.Contains("Duelbeat starting: scene Title, headless, data folder none (not saved)", log.Lines);
+        Assert.Contains("Duelbeat starting: scene Splash, headless, data folder none (not saved)", log.Lines);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Title, Showcase, SongScene, StageGallery, AdsShowcase, SongsList, TransitionScene, [LoadingScreen]")]
+    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Splash, HomeScene, MainMenu, Showcase, SongScene, StageGallery, AdsShowcase, SongsList, TransitionScene, [LoadingScreen]")]
     [InlineData("--bogus", "duelbeat: unknown option '--bogus'")]
     [InlineData("--headless --seconds=soon", "duelbeat: --seconds needs a positive number of seconds, not 'soon'")]
     public void A_usage_error_prints_the_message_and_the_usage_and_exits_with_2(string commandLine, string expectedFirstLine)

@@ -36,12 +36,6 @@ internal sealed class FlowStage : IDisposable
         Host.RegisterScene(Quiet, () => { });
         Host.Start(Quiet);
         AdsHolderBuilder.Build(interstitialsOffThisRun: !interstitials);
-        // Screens still to come are empty stand-ins, so that loading them can be seen.
-        foreach (var name in new[] { SceneNames.Home, SceneNames.MainMenu })
-        {
-            if (!SceneCatalog.Names.Contains(name))
-                Host.RegisterScene(name, () => { });
-        }
         lastScene = Quiet;
         Step();
     }
