@@ -5,7 +5,7 @@ namespace Duelbeat.Screens;
 
 /// <summary>
 /// Selects a screen's first control as the screen starts, so the keys work at once. On a panel
-/// that is hidden and shown again, it selects the panel's first control each time it is shown.
+/// that is hidden and shown again, it selects the panel's first control in the frame it is shown.
 /// </summary>
 public sealed class SelectOnStart : Component
 {
@@ -14,20 +14,10 @@ public sealed class SelectOnStart : Component
     /// <summary>Selected instead of <see cref="First"/> while that one cannot be pressed.</summary>
     public Selectable? OrElse;
 
-    private bool started;
+    protected override void OnEnable() => SelectFirst();
 
-    protected override void OnEnable()
-    {
-        // The first showing is the start's; OnEnable comes before it.
-        if (started)
-            SelectFirst();
-    }
-
-    protected override void Start()
-    {
-        started = true;
-        SelectFirst();
-    }
+    // Again at the start, in case a control was selected between the wake-up and the start.
+    protected override void Start() => SelectFirst();
 
     private void SelectFirst()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Input;
@@ -94,6 +95,27 @@ internal sealed class FlowStage : IDisposable
     {
         Script.NextFrame().Click(point);
         Step();
+    }
+
+    /// <summary>
+    /// Plays <paramref name="actions"/>, a frame apart: key names ("Return", "DownArrow") and clicks
+    /// ("click:X,Y" on the 1280×720 screen). Afterwards the last action's frame has just run.
+    /// </summary>
+    public void Perform(string actions)
+    {
+        foreach (var action in actions.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Step();
+            if (action.StartsWith("click:", StringComparison.Ordinal))
+            {
+                var xy = action["click:".Length..].Split(',');
+                Click(new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture)));
+            }
+            else
+            {
+                Tap(Enum.Parse<Key>(action));
+            }
+        }
     }
 
     public void Dispose()

@@ -56,8 +56,13 @@ internal static class OptionsPanelBuilder
         stored.Key = HouseAdService.InterstitialsKey;
         stored.OnWhenAbsent = true;
 
-        ScreenCanvas.Button(card, "Settings", new Vector2(left, 284f), buttonSize, () => SceneChanger.LoadSceneWithLoadingScreen(SceneNames.Settings));
-        ScreenCanvas.Button(card, "Chart editor", new Vector2(second, 284f), buttonSize, () => SceneChanger.LoadSceneWithLoadingScreen(SceneNames.Editor));
+        var settings = ScreenCanvas.Button(card, "Settings", new Vector2(left, 284f), buttonSize, () => SceneChanger.LoadSceneWithLoadingScreen(SceneNames.Settings));
+        var editor = ScreenCanvas.Button(card, "Chart editor", new Vector2(second, 284f), buttonSize, () => SceneChanger.LoadSceneWithLoadingScreen(SceneNames.Editor));
+        // The wide switch sits off the buttons' centres, so the keys are told their way through it.
+        manager.UpButton.SelectOnDown = manager.DownButton.SelectOnDown = ads;
+        ads.SelectOnUp = manager.UpButton;
+        ads.SelectOnDown = settings;
+        settings.SelectOnUp = editor.SelectOnUp = ads;
         ScreenCanvas.Button(card, "Back", new Vector2(left, Height - PanelLook.Padding - ButtonLook.Height), buttonSize, manager.backToMenu);
 
         var select = panel.GameObject.AddComponent<SelectOnStart>();
