@@ -48,7 +48,7 @@ internal sealed class SongSceneStage : IDisposable
         Audio = audio ?? new VirtualAudioDevice();
         Host = new GameHost(new GameHostOptions
         {
-            Clock = new VirtualClock(),
+            Clock = Clock,
             Backend = Backend,
             Audio = Audio,
             DataFolder = folder.Path,
@@ -77,6 +77,9 @@ internal sealed class SongSceneStage : IDisposable
         new(autoplay, scroll: null, play, clips ?? (_ => null), audio);
 
     public GameHost Host { get; }
+
+    /// <summary>The host's clock; a scene build may advance it to take time as a slow load does.</summary>
+    public VirtualClock Clock { get; } = new();
 
     public HeadlessBackend Backend { get; }
 
