@@ -32,6 +32,8 @@ public sealed class ResultButtonsTests
         var centres = shown.Select(button => button.RectTransform.Rect.Center.X).ToList();
         Assert.Equal(640f, (centres[0] + centres[^1]) / 2f, 0.5f);
         Assert.Equal(centres.Order(), centres);
+        // Nor can the pause menu open over it.
+        Assert.False(SongSceneStage.Find("Result Canvas/PauseBtn").ActiveSelf);
     }
 
     [Theory]

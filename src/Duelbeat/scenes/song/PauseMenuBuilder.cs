@@ -37,6 +37,8 @@ public static class PauseMenuBuilder
         button.OnClick.AddListener(pause.PauseOrUnpause);
         // The song selects nothing, so Return never presses this button mid-song.
         button.Navigable = false;
+        // Hidden at the end: the menu cannot open over the result.
+        conductor.PauseBtn = button.GameObject;
 
         var backdrop = UIFactory.Image(canvas, "Pause Menu", Palette.Scrim);
         backdrop.RectTransform.Stretch();
