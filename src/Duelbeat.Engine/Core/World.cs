@@ -271,6 +271,7 @@ internal sealed class World
             return;
         }
         pendingLoad = new PendingLoad(name, operation, operation is null ? Time.FrameCount : Time.FrameCount + 1);
+        SceneManager.RaiseLoadRequested(name);
     }
 
     /// <summary>Performs a requested load whose frame has come (called at the end of a frame); true when it did.</summary>
@@ -299,6 +300,7 @@ internal sealed class World
             SceneManager.LogUnknownScene(name, ActiveScene.Name);
             return;
         }
+        SceneManager.RaiseSceneLoading(name);
         foreach (var root in ActiveScene.RootObjects.ToArray())
             root.Destroy();
         RemoveDestroyed();
