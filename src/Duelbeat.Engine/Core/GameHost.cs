@@ -71,7 +71,11 @@ public sealed class GameHost : IDisposable
     public void RegisterScene(string name, Action build) => world.Registry[name] = build;
 
     /// <summary>Loads the first scene now, before the first frame.</summary>
-    public void Start(string sceneName) => world.LoadNow(sceneName);
+    public void Start(string sceneName)
+    {
+        world.LoadNow(sceneName);
+        LeaveLoadOutOfTime();
+    }
 
     /// <summary>Runs one frame, measured on the host's clock since the previous one.</summary>
     public void RunFrame()
@@ -105,7 +109,21 @@ public sealed class GameHost : IDisposable
         Draw();
         // 10. end of frame
         world.RemoveDestroyed();
-        world.PerformPendingLoad();
+        if (world.PerformPendingLoad())
+            LeaveLoadOutOfTime();
+    }
+
+    /// <summary>
+    /// A scene's build is no time of the game: the frame after a load counts from its end, on
+    /// either time source, so a slow load neither runs the new scene's first timers early nor
+    /// moves anything timed on the run clock. The output is brought up to now first, so the audio
+    /// clock is read where the load left it.
+    /// </summary>
+    private void LeaveLoadOutOfTime()
+    {
+        lastFrameSeconds = clock.NowSeconds;
+        audio.BeginFrame(lastFrameSeconds - startSeconds);
+        frameStartHeardSeconds = audio.HeardSeconds;
     }
 
     /// <summary>Advances a virtual clock by <paramref name="frameSeconds"/> and runs one frame.</summary>

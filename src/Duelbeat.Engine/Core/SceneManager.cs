@@ -12,6 +12,12 @@ public static class SceneManager
     /// <summary>Name of the scene that holds objects kept across loads.</summary>
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
+    /// <summary>Raised with the scene's name when a load of a known scene is asked for; of several asked for in a frame, the last is made.</summary>
+    public static event Action<string>? LoadRequested;
+
+    /// <summary>Raised with the scene's name as a load begins, before the scene it replaces is taken down and it is built.</summary>
+    public static event Action<string>? SceneLoading;
+
     /// <summary>The name of the scene loaded last ("" before the first load).</summary>
     public static string ActiveSceneName => World.Current?.ActiveScene?.Name ?? "";
 
@@ -66,6 +72,10 @@ public static class SceneManager
         }
         return found;
     }
+
+    internal static void RaiseLoadRequested(string name) => LoadRequested?.Invoke(name);
+
+    internal static void RaiseSceneLoading(string name) => SceneLoading?.Invoke(name);
 
     private static World RequireWorld() =>
         World.Current ?? throw new InvalidOperationException("Scenes need a running game host.");

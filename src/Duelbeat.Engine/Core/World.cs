@@ -271,22 +271,24 @@ internal sealed class World
             return;
         }
         pendingLoad = new PendingLoad(name, operation, operation is null ? Time.FrameCount : Time.FrameCount + 1);
+        SceneManager.RaiseLoadRequested(name);
     }
 
-    /// <summary>Performs a requested load whose frame has come (called at the end of a frame).</summary>
-    public void PerformPendingLoad()
+    /// <summary>Performs a requested load whose frame has come (called at the end of a frame); true when it did.</summary>
+    public bool PerformPendingLoad()
     {
         if (pendingLoad is not { } load)
-            return;
+            return false;
         if (Time.FrameCount < load.ReadyAtFrame)
         {
             if (load.Operation is { } preparing)
                 preparing.Progress = 0.5f;
-            return;
+            return false;
         }
         pendingLoad = null;
         LoadNow(load.Name);
         load.Operation?.Complete();
+        return true;
     }
 
     /// <summary>Replaces the active scene with a fresh build of <paramref name="name"/>: everything not
@@ -298,6 +300,7 @@ internal sealed class World
             SceneManager.LogUnknownScene(name, ActiveScene.Name);
             return;
         }
+        SceneManager.RaiseSceneLoading(name);
         foreach (var root in ActiveScene.RootObjects.ToArray())
             root.Destroy();
         RemoveDestroyed();

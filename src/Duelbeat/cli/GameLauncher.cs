@@ -156,6 +156,8 @@ public static class GameLauncher
             Log.Info($"First frame drawn {sceneLoad.ElapsedMilliseconds} ms after the scene load began.");
         }
         host.FrameDrawn += FirstFrameDrawn;
+        using var sceneLoads = options.Report is not null ? new SceneLoadJournal(host, runClock) : null;
+        sceneLoads?.Requested(options.Scene);
         host.Start(options.Scene);
         // Once per run, after the first scene started: the ads then outlive every scene change.
         AdsHolderBuilder.Build(options.AdsTestMode, options.NoInterstitials);
@@ -169,7 +171,7 @@ public static class GameLauncher
         var runSeconds = runTime.Elapsed.TotalSeconds;
         Log.Info($"Stopped after {frames} frames, {NumberFormat.Format(runSeconds, "0.00")} s.");
         screenshots?.ReportMissing();
-        var reported = options.Report is not { } reportPath || WriteReport(reportPath, frames, runSeconds);
+        var reported = options.Report is not { } reportPath || WriteReport(reportPath, frames, runSeconds, sceneLoads!);
         // The silent output's recording is complete once the host has stopped it.
         host.Dispose();
         var recorded = recorder is null || WriteRecording(options.RecordAudio!, recorder);
@@ -205,9 +207,10 @@ public static class GameLauncher
         (var folder, false) => folder,
     };
 
-    private static bool WriteReport(string path, long frames, double runSeconds)
+    private static bool WriteReport(string path, long frames, double runSeconds, SceneLoadJournal sceneLoads)
     {
-        if (RunReport.Collect(SceneManager.ActiveSceneName, frames, runSeconds).TryWrite(path, out var error))
+        var report = RunReport.Collect(SceneManager.ActiveSceneName, frames, runSeconds) with { SceneLoads = [.. sceneLoads.Loads] };
+        if (report.TryWrite(path, out var error))
         {
             Log.Info($"Wrote the run's report to {path}.");
             return true;

@@ -29,7 +29,7 @@ public sealed class RunClock
         {
             if (Time.FrameCount == 0)
                 return 0.0;
-            // The host's first step is the time since it was made, the scene load included: it is not the game's.
+            // The host's first step is the time from the first scene's load to the first frame (the launcher's setup): it is not the game's.
             firstFrameTime ??= Time.UnscaledTime;
             return Time.UnscaledTime - firstFrameTime.Value;
         }

@@ -17,7 +17,8 @@ public sealed record SideReport(float Score, float ComboBreaks, float AccuracyPe
 /// <summary>
 /// What a run ended with, as --report writes it: the scene, the chosen song's index (as stored,
 /// 0 when none was chosen, as the song scene reads it), how long it ran, each side's score keeper
-/// (none when the scene had no live keeper) and the versus bar's value (none without a bar).
+/// (none when the scene had no live keeper), the versus bar's value (none without a bar) and the
+/// run's scene loads.
 /// </summary>
 public sealed record RunReport(string Scene, int Song, long Frames, double Seconds, SideReport? Player, SideReport? Opponent, float? Bar)
 {
@@ -25,6 +26,9 @@ public sealed record RunReport(string Scene, int Song, long Frames, double Secon
 
     /// <summary>The player's notes with their timing, when the run kept them (null otherwise).</summary>
     public IReadOnlyList<NoteTiming>? PlayerNotes { get; init; }
+
+    /// <summary>Every scene load of the run with its times, when the run noted them (null otherwise).</summary>
+    public IReadOnlyList<SceneLoadTiming>? SceneLoads { get; init; }
 
     /// <summary>The results of the scene that is running now.</summary>
     public static RunReport Collect(string scene, long frames, double seconds) =>

@@ -47,6 +47,33 @@ public sealed class FrameLoopTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(GameTimeSource.AudioClock, true)]
+    [InlineData(GameTimeSource.AudioClock, false)]
+    [InlineData(GameTimeSource.FrameTimer, true)]
+    [InlineData(GameTimeSource.FrameTimer, false)]
+    public void ASlowSceneLoadIsNoGameTimeOfTheFrameAfterIt(GameTimeSource source, bool firstScene)
+    {
+        var clock = new VirtualClock();
+        using var host = new GameHost(new GameHostOptions { Clock = clock, TimeSource = source });
+        host.RegisterScene("quick", () => { });
+        // A build that keeps the machine busy for 0.2 s, as a cold load does.
+        host.RegisterScene("slow", () => clock.Advance(0.2));
+        host.Start(firstScene ? "slow" : "quick");
+        if (!firstScene)
+        {
+            host.Step(0.01);
+            SceneManager.LoadScene("slow");
+            host.Step(0.01);
+        }
+        var before = (Time.GameTime, Time.UnscaledTime);
+
+        host.Step(0.01);
+        Assert.Equal(0.01f, Time.DeltaTime, 6);
+        Assert.Equal(before.GameTime + 0.01, Time.GameTime, 6);
+        Assert.Equal(before.UnscaledTime + 0.01, Time.UnscaledTime, 6);
+    }
+
     [Fact]
     public void FrameTimesAreClampedScaledAndFrozenByATimeScaleOfZero()
     {

@@ -96,6 +96,9 @@ public sealed class GameLauncherTests : IDisposable
                 results.GetProperty("accuracyPercent").GetSingle(), results.GetProperty("hits").GetSingle(), results.GetProperty("comboMultiplier").GetSingle(),
                 results.GetProperty("maxCombo").GetInt32()));
         }
+        var load = Assert.Single(root.GetProperty("sceneLoads").EnumerateArray());
+        Assert.Equal(("SongScene", 0.0, 0.0), (load.GetProperty("scene").GetString(), load.GetProperty("requestedAt").GetDouble(), load.GetProperty("firstFrameAt").GetDouble()));
+        Assert.True(load.GetProperty("realMilliseconds").GetDouble() > 0.0);
 
         // A folder where the report should go cannot be replaced by it.
         var blocker = Directory.CreateDirectory(folder.Combine("taken.json")).FullName;

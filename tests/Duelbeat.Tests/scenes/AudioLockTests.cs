@@ -28,7 +28,11 @@ public sealed class AudioLockTests
         [.. ClickTrackSong.PlayerChart.Notes.Select(note => note!.SpawnTime).Order()];
 
     /// <summary>A way of running the scene: frame lengths by the time a frame starts, and pauses (start, length) on the host's clock.</summary>
-    private sealed record Run(Func<double, double> NextFrame, params (double At, double Seconds)[] Pauses);
+    private sealed record Run(Func<double, double> NextFrame, params (double At, double Seconds)[] Pauses)
+    {
+        /// <summary>Whether the pauses are the pause menu's, opened and closed with Escape, rather than made directly.</summary>
+        public bool ThroughMenu { get; init; }
+    }
 
     private static Func<double, double> Steady(double fps) => _ => 1.0 / fps;
 
@@ -66,6 +70,9 @@ public sealed class AudioLockTests
         ["a pause inside the start delay"] = new(Steady(60), (SongStartsAt + 0.8, 1.5)),
         ["a pause mid-song"] = new(Steady(60), (SongStartsAt + 9.0, 2.0)),
         ["a pause across a 500 ms stall"] = new(StallAt(SongStartsAt + 11.5, 0.5), (SongStartsAt + 11.0, 1.5)),
+        ["the menu in the countdown"] = new(Steady(60), (3.0, 1.0)) { ThroughMenu = true },
+        ["the menu in the start delay"] = new(Steady(60), (SongStartsAt + 0.8, 1.5)) { ThroughMenu = true },
+        ["the menu mid-song"] = new(Steady(60), (SongStartsAt + 9.0, 2.0)) { ThroughMenu = true },
     };
 
     public static TheoryData<string> RunNames => [.. Runs.Keys];
@@ -233,6 +240,16 @@ public sealed class AudioLockTests
 
     private static void RunWithPauses(SongSceneStage stage, Run run, double untilSeconds)
     {
+        if (run.ThroughMenu)
+        {
+            foreach (var (at, seconds) in run.Pauses)
+            {
+                stage.Script.At(at).Tap(Key.Escape);
+                stage.Script.At(at + seconds).Tap(Key.Escape);
+            }
+            stage.RunFrames(run.NextFrame, untilSeconds + run.Pauses.Sum(pause => pause.Seconds));
+            return;
+        }
         foreach (var (at, seconds) in run.Pauses)
         {
             stage.RunFrames(run.NextFrame, at);

@@ -71,14 +71,18 @@ public static class ClickTrackSong
     /// for that song's clip paths, beside the game's short sounds. Needs a host with a data folder; undo the clips with
     /// <c>AudioResources.RegisterClipSource(null)</c>.
     /// </summary>
-    public static void InstallAs(int songIndex)
+    /// <param name="voicesSeconds">The vocal track's length, to let it end before the instrumental; null for the full length.</param>
+    public static void InstallAs(int songIndex, double? voicesSeconds = null)
     {
         var name = SongFiles.Names[songIndex];
         var song = SongCatalog.Songs[songIndex];
         ChartFiles.Save(OpponentChart, SongCharts.OpponentPath(name));
         ChartFiles.Save(PlayerChart, SongCharts.PlayerPath(name));
+        var vocal = voicesSeconds is { } length
+            ? InstrumentClip.Render("clicktrack-Voices", [.. BellEvents(Side.Opponent), .. BellEvents(Side.Player)], length, PeakLevel)
+            : Voices;
         AudioResources.RegisterClipSource(path =>
-            path == song.InstrumentalClip ? Clicks : path == song.OpponentVocalClip ? Voices : ShortSounds.Make(path));
+            path == song.InstrumentalClip ? Clicks : path == song.OpponentVocalClip ? vocal : ShortSounds.Make(path));
     }
 
     private static Chart ChartOf(Side side)

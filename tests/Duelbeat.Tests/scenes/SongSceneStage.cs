@@ -31,15 +31,16 @@ internal sealed class SongSceneStage : IDisposable
     /// <summary>
     /// The click track; <paramref name="scroll"/> is stored as the scroll setting first (null: none
     /// stored, so the lanes scroll down), <paramref name="audioOffsetMs"/> as the sound offset;
-    /// <paramref name="outputLateBy"/> makes the output fall behind the host's clock.
+    /// <paramref name="outputLateBy"/> makes the output fall behind the host's clock;
+    /// <paramref name="voicesSeconds"/> ends the vocal track early.
     /// </summary>
-    public SongSceneStage(bool autoplay, int? scroll = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null, Func<double, double>? outputLateBy = null)
-        : this(autoplay, scroll, ClickTrackSongIndex, clips: null, new VirtualAudioDevice(recordAudio, outputLateBy), byEar, audioOffsetMs)
+    public SongSceneStage(bool autoplay, int? scroll = null, bool byEar = false, bool recordAudio = false, int? audioOffsetMs = null, Func<double, double>? outputLateBy = null, double? voicesSeconds = null)
+        : this(autoplay, scroll, ClickTrackSongIndex, clips: null, new VirtualAudioDevice(recordAudio, outputLateBy), byEar, audioOffsetMs, voicesSeconds)
     {
     }
 
     /// <param name="clips">The clip source; null for the click track.</param>
-    private SongSceneStage(bool autoplay, int? scroll, int? play, Func<string, AudioClip?>? clips, VirtualAudioDevice? audio, bool byEar = false, int? audioOffsetMs = null)
+    private SongSceneStage(bool autoplay, int? scroll, int? play, Func<string, AudioClip?>? clips, VirtualAudioDevice? audio, bool byEar = false, int? audioOffsetMs = null, double? voicesSeconds = null)
     {
         Log.ConsoleEnabled = false;
         SongScene.Autoplay = autoplay;
@@ -48,7 +49,7 @@ internal sealed class SongSceneStage : IDisposable
         Audio = audio ?? new VirtualAudioDevice();
         Host = new GameHost(new GameHostOptions
         {
-            Clock = new VirtualClock(),
+            Clock = Clock,
             Backend = Backend,
             Audio = Audio,
             DataFolder = folder.Path,
@@ -57,7 +58,7 @@ internal sealed class SongSceneStage : IDisposable
         if (scroll is { } value)
             Prefs.SetInt("scrll", value);
         if (clips is null)
-            ClickTrackSong.InstallAs(ClickTrackSongIndex);
+            ClickTrackSong.InstallAs(ClickTrackSongIndex, voicesSeconds);
         else
             AudioResources.RegisterClipSource(clips);
         if (play is { } index)
@@ -77,6 +78,9 @@ internal sealed class SongSceneStage : IDisposable
         new(autoplay, scroll: null, play, clips ?? (_ => null), audio);
 
     public GameHost Host { get; }
+
+    /// <summary>The host's clock; a scene build may advance it to take time as a slow load does.</summary>
+    public VirtualClock Clock { get; } = new();
 
     public HeadlessBackend Backend { get; }
 

@@ -11,7 +11,7 @@ namespace Duelbeat.Scenes.Song;
 /// <summary>
 /// The song scene's pause menu: a pause button in the corner and, hidden until the menu opens, a
 /// dim backdrop that takes every pointer event (no lane button can be pressed under it) with a
-/// card of the four entries.
+/// card of the four entries, the highlighted one marked steadily beside its pulse.
 /// </summary>
 public static class PauseMenuBuilder
 {
@@ -37,6 +37,8 @@ public static class PauseMenuBuilder
         button.OnClick.AddListener(pause.PauseOrUnpause);
         // The song selects nothing, so Return never presses this button mid-song.
         button.Navigable = false;
+        // Hidden at the end: the menu cannot open over the result.
+        conductor.PauseBtn = button.GameObject;
 
         var backdrop = UIFactory.Image(canvas, "Pause Menu", Palette.Scrim);
         backdrop.RectTransform.Stretch();
@@ -55,6 +57,9 @@ public static class PauseMenuBuilder
             pointer.Entry = i;
             pause.Elements.Add(entry);
         }
+        var marker = new GameObject("Focus Marker", card.Transform).AddComponent<PauseFocusMarker>();
+        marker.RectTransform.Stretch();
+        marker.Menu = pause;
         pause.PauseMenu = backdrop.GameObject;
         pause.PauseMenu.SetActive(false);
         conductor.PauseScript = pause;
