@@ -106,6 +106,7 @@ public sealed class GameHost : IDisposable
         // 10. end of frame
         world.RemoveDestroyed();
         world.PerformPendingLoad();
+        Display.ApplyRequests();
     }
 
     /// <summary>Advances a virtual clock by <paramref name="frameSeconds"/> and runs one frame.</summary>
