@@ -10,6 +10,7 @@ using Duelbeat.Engine.Rendering.Raylib;
 using Duelbeat.Scenes;
 using Duelbeat.Scenes.Ads;
 using Duelbeat.Scenes.Song;
+using Duelbeat.Screens;
 using Duelbeat.Songs;
 
 namespace Duelbeat.Cli;
@@ -163,6 +164,8 @@ public static class GameLauncher
             new GameObject("Note timing journal").AddComponent<NoteTimingJournal>();
         if (options.TestTone)
             TestTone.Play();
+        if (options.LagSimulator)
+            SceneManager.DontDestroyOnLoad(new GameObject("Lag Simulator").AddComponent<LagSimulator>().GameObject);
 
         runTime.Start();
         var frames = host.Run(limits);
