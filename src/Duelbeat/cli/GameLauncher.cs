@@ -19,7 +19,6 @@ namespace Duelbeat.Cli;
 public static class GameLauncher
 {
     private const string WindowTitle = "Duelbeat";
-    private const int TargetFrameRate = 60;
     private const string LogFileName = "duelbeat.log";
 
     /// <summary>The game's data folder is "Duelbeat" in the per-user folder, or where DUELBEAT_DATA points.</summary>
@@ -128,7 +127,6 @@ public static class GameLauncher
             DataFolder = dataFolder.Folder,
             DataFolderReadOnly = dataFolder.ReadOnly,
             LogFileName = LogFileName,
-            TargetFrameRate = TargetFrameRate,
         });
         var runClock = new RunClock(host);
         var screenshots = options.Screenshots.Count > 0 && backend is RaylibBackend window
