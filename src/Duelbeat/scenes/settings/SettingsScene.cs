@@ -52,9 +52,9 @@ public static class SettingsScene
 
         var rows = new List<Selectable>
         {
-            KeycapRow(canvas, 0, "Arrows", Keycaps.Arrows, settings.MoveArrowKeys, out settings.Arrows),
-            KeycapRow(canvas, 1, "WASD", Keycaps.Letters("W", "A", "S", "D"), settings.MoveWASDKeys, out settings.WASD),
-            KeycapRow(canvas, 2, "DFJK", Keycaps.Letters("D", "F", "J", "K"), settings.MoveDFJKKeyus, out settings.DFJK),
+            KeycapRow(canvas, 0, "Arrows", Keycap.Arrows, settings.MoveArrowKeys, out settings.Arrows),
+            KeycapRow(canvas, 1, "WASD", Keycap.Letters("W", "A", "S", "D"), settings.MoveWASDKeys, out settings.WASD),
+            KeycapRow(canvas, 2, "DFJK", Keycap.Letters("D", "F", "J", "K"), settings.MoveDFJKKeyus, out settings.DFJK),
         };
 
         var scroll = Row(canvas, 0, "Scroll", "Scroll");
@@ -112,7 +112,7 @@ public static class SettingsScene
     }
 
     /// <summary>A band across the screen with the layout's keycaps in the middle and a step button at either end.</summary>
-    private static SettingsRow KeycapRow(Transform canvas, int index, string name, Func<Transform, Image>[] keys, Action<int> move, out GameObject? picture)
+    private static SettingsRow KeycapRow(Transform canvas, int index, string name, Keycap[] keys, Action<int> move, out GameObject? picture)
     {
         var row = Band(canvas, name + " Row", new UIRect(KeyRowLeft, KeyRowTopAt(index), KeyRowWidth, KeyRowHeight));
         row.OnStep.AddListener(move);
@@ -126,7 +126,7 @@ public static class SettingsScene
         var content = new GameObject("Keys", holder.Transform).AddComponent<RectTransform>().Stretch();
         holder.GameObject.AddComponent<Glide>().Content = content;
         for (var i = 0; i < keys.Length; i++)
-            keys[i](content.Transform).RectTransform.Place(Vector2.Zero, new Vector2(i * (KeycapSize + KeycapGap), 0f), new Vector2(KeycapSize, KeycapSize));
+            keys[i].Build(content.Transform).RectTransform.Place(Vector2.Zero, new Vector2(i * (KeycapSize + KeycapGap), 0f), new Vector2(KeycapSize, KeycapSize));
         picture = holder.GameObject;
         return row;
     }
@@ -234,41 +234,29 @@ public static class SettingsScene
         return black.GameObject;
     }
 
-    /// <summary>Keycap pictures, each a maker of one key under a parent.</summary>
-    private static class Keycaps
+    /// <summary>A keycap: its name and the arrow it shows, or its name as its letter.</summary>
+    private readonly record struct Keycap(string Name, Direction? Arrow = null)
     {
-        public static Func<Transform, Image>[] Arrows { get; } =
-            [.. new[] { Direction.Left, Direction.Down, Direction.Up, Direction.Right }.Select(lane => (Func<Transform, Image>)(parent => Arrow(parent, lane)))];
+        public static Keycap[] Arrows { get; } =
+            [new("Left", Direction.Left), new("Down", Direction.Down), new("Up", Direction.Up), new("Right", Direction.Right)];
 
-        public static Func<Transform, Image>[] Letters(params string[] letters) =>
-            [.. letters.Select(letter => (Func<Transform, Image>)(parent => Letter(parent, letter)))];
+        public static Keycap[] Letters(params string[] letters) => [.. letters.Select(letter => new Keycap(letter))];
 
-        private static Image Arrow(Transform parent, Direction lane)
+        /// <summary>The key under <paramref name="parent"/>: its darker edge showing below a lighter face.</summary>
+        public Image Build(Transform parent)
         {
-            var cap = Cap(parent, lane.ToString());
-            var arrow = UIFactory.Image(cap.face.Transform, "Arrow", Palette.Text, ArrowArt.Arrow(lane));
-            arrow.RectTransform.Stretch(8f);
-            return cap.edge;
-        }
-
-        private static Image Letter(Transform parent, string letter)
-        {
-            var cap = Cap(parent, letter);
-            LookControls.Label(cap.face.Transform, "Letter", letter, TypeSize.Heading, TextAnchor.MiddleCenter).RectTransform.Stretch();
-            return cap.edge;
-        }
-
-        /// <summary>A keycap: its darker edge showing below a lighter face.</summary>
-        private static (Image edge, Image face) Cap(Transform parent, string name)
-        {
-            var edge = UIFactory.Image(parent, name, KeycapEdge, cornerRadiusPixels: 8f);
+            var edge = UIFactory.Image(parent, Name, KeycapEdge, cornerRadiusPixels: 8f);
             edge.RaycastTarget = false;
             var face = UIFactory.Image(edge.Transform, "Face", KeycapFace, cornerRadiusPixels: 8f);
             face.RectTransform.Stretch();
             face.RectTransform.SizeDelta = new Vector2(0f, -6f);
             face.RectTransform.AnchoredPosition = new Vector2(0f, -3f);
             face.RaycastTarget = false;
-            return (edge, face);
+            if (Arrow is { } lane)
+                UIFactory.Image(face.Transform, "Arrow", Palette.Text, ArrowArt.Arrow(lane)).RectTransform.Stretch(8f);
+            else
+                LookControls.Label(face.Transform, "Letter", Name, TypeSize.Heading, TextAnchor.MiddleCenter).RectTransform.Stretch();
+            return edge;
         }
     }
 }
