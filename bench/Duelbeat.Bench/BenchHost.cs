@@ -29,6 +29,17 @@ internal static class BenchHost
         return host;
     }
 
+    /// <summary>Stores and commits a whole game's progress: a best score for every song and every unlock.</summary>
+    public static void StoreWholeProgress()
+    {
+        for (var song = 0; song < SongCatalog.Count; song++)
+        {
+            Prefs.SetFloat("score" + song, 1000f * song);
+            Prefs.SetInt("unlocked_item" + (song + 2), 1);
+        }
+        Prefs.Save();
+    }
+
     /// <summary>Stops <paramref name="host"/> and clears what outlives its scenes, so the next benchmark starts clean.</summary>
     public static void Close(GameHost host)
     {

@@ -25,13 +25,8 @@ public class SongEndCommitBenchmark
     {
         Log.ConsoleEnabled = false;
         host = new GameHost(new GameHostOptions { Clock = new VirtualClock(), DataFolder = folder });
-        for (var song = 0; song < SongCatalog.Count; song++)
-        {
-            Prefs.SetFloat("score" + song, 1000f * song);
-            Prefs.SetInt("unlocked_item" + (song + 2), 1);
-        }
         Prefs.SetInt(SongCatalog.SongIndexKey, 3);
-        Prefs.Save();
+        BenchHost.StoreWholeProgress();
         conductor = new GameObject("conductor").AddComponent<ChartSpawner>();
         keeper = new GameObject("player score").AddComponent<PlayerScoreRight>();
         conductor.PlayerScore = keeper;

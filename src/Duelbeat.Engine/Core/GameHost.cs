@@ -109,6 +109,7 @@ public sealed class GameHost : IDisposable
         Draw();
         // 10. end of frame
         world.RemoveDestroyed();
+        Display.ApplyRequests();
         if (world.PerformPendingLoad())
             LeaveLoadOutOfTime();
     }

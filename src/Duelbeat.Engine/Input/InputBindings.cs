@@ -7,13 +7,20 @@ namespace Duelbeat.Engine.Input;
 /// Named buttons and the keys that work them. "Right", "Left", "Down" and "Up" start on the
 /// arrow keys, "Submit" on Return, the keypad's Enter and Space, "Cancel" on Escape. A settings file can rebind
 /// them: a JSON object from button name to a list of <see cref="Key"/> names (or one name),
-/// for example <c>{ "Right": ["RightArrow", "L"], "Up": "W" }</c>.
+/// for example <c>{ "Right": ["RightArrow", "L"], "Up": "W" }</c>. The game can add keys beside
+/// a button's own (<see cref="SetAddedKeys"/>), for example a keyboard layout chosen in its settings.
 /// </summary>
 public sealed class InputBindings
 {
     /// <summary>The settings file's name in the data folder.</summary>
     public const string FileName = "input.json";
 
+    /// <summary>Each button's own keys (the defaults, the settings file, <see cref="Bind"/>).</summary>
+    private readonly Dictionary<string, Key[]> ownKeys = new(StringComparer.Ordinal);
+
+    private readonly Dictionary<string, Key[]> addedKeys = new(StringComparer.Ordinal);
+
+    /// <summary>What works each button: its own keys, then the added ones it does not have.</summary>
     private readonly Dictionary<string, Key[]> keysByButton = new(StringComparer.Ordinal);
 
     /// <summary>The default bindings.</summary>
@@ -34,7 +41,31 @@ public sealed class InputBindings
     public void Bind(string button, params Key[] keys)
     {
         ArgumentException.ThrowIfNullOrEmpty(button);
-        keysByButton[button] = [.. keys];
+        ownKeys[button] = [.. keys];
+        Combine(button);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="keys"/> work <paramref name="button"/> beside its own keys, in place of
+    /// the keys added before (none: only its own work it again). A key it has already is not repeated.
+    /// </summary>
+    public void SetAddedKeys(string button, params Key[] keys)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(button);
+        ownKeys.TryAdd(button, []);
+        addedKeys[button] = [.. keys];
+        Combine(button);
+    }
+
+    private void Combine(string button)
+    {
+        var own = ownKeys[button];
+        if (!addedKeys.TryGetValue(button, out var added) || added.Length == 0)
+        {
+            keysByButton[button] = own;
+            return;
+        }
+        keysByButton[button] = [.. own.Union(added)];
     }
 
     /// <summary>The keys of <paramref name="button"/>; false when no button has that name.</summary>
@@ -110,7 +141,7 @@ public sealed class InputBindings
         foreach (var fault in faults)
             Log.Warning($"Input settings {path}: '{entry.Name}': {fault}; {outcome}.");
         if (applied)
-            keysByButton[entry.Name] = [.. keys];
+            Bind(entry.Name, [.. keys]);
     }
 
     /// <summary>A key by its name (any letter case); numbers are not names.</summary>

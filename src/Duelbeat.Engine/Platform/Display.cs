@@ -16,16 +16,20 @@ public enum FullScreenMode
 /// <summary>
 /// The game's window: its size, full screen, vertical sync and frame pacing. Whatever the
 /// window's size, the picture keeps the design resolution's aspect (black bars fill the rest).
-/// Without a window the requests are only recorded (<see cref="HeadlessDisplay"/>).
+/// Size and full-screen requests made during a frame are carried out once at its end, the last
+/// of each winning, so a screen that sets the size twice as it starts does not make the window
+/// flash. Without a window the requests are only recorded (<see cref="HeadlessDisplay"/>).
 /// </summary>
 public static class Display
 {
     private static IDisplayDevice device = new HeadlessDisplay();
+    private static (int Width, int Height)? pendingSize;
+    private static bool? pendingFullScreen;
 
     /// <summary>What carries out the requests: the window's display, or a recorder without one.</summary>
     public static IDisplayDevice Device => device;
 
-    /// <summary>Window width in screen pixels (the monitor's while full screen).</summary>
+    /// <summary>Window width in screen pixels (the monitor's while full screen), as of the last frame's end.</summary>
     public static int Width => device.WidthPixels;
 
     /// <summary>Window height in screen pixels (the monitor's while full screen).</summary>
@@ -36,11 +40,14 @@ public static class Display
 
     public static int MonitorHeight => device.MonitorHeightPixels;
 
-    /// <summary>Whether the game fills the screen; setting it switches in or out (the windowed size is kept).</summary>
+    /// <summary>
+    /// Whether the game fills the screen, counting a request not carried out yet; setting it
+    /// switches in or out at the frame's end (the windowed size is kept).
+    /// </summary>
     public static bool FullScreen
     {
-        get => device.FullScreen;
-        set => device.SetFullScreen(value, FullScreenMode);
+        get => pendingFullScreen ?? device.FullScreen;
+        set => pendingFullScreen = value;
     }
 
     /// <summary>How full screen is done; changing it while full screen switches over at once.</summary>
@@ -78,7 +85,8 @@ public static class Display
     /// <summary>
     /// Sets the window to <paramref name="widthPixels"/> × <paramref name="heightPixels"/>
     /// (kept within the monitor), or fills the screen when <paramref name="fullScreen"/>; the
-    /// size is then the one the window returns to. Sizes of 0 or less are refused with a warning.
+    /// size is then the one the window returns to. Carried out at the frame's end. Sizes of 0 or
+    /// less are refused with a warning.
     /// </summary>
     public static void SetResolution(int widthPixels, int heightPixels, bool fullScreen)
     {
@@ -87,13 +95,27 @@ public static class Display
             Log.Warning($"Display: a resolution of {widthPixels} x {heightPixels} is not possible; the window stays as it is.");
             return;
         }
-        device.SetResolution(widthPixels, heightPixels, fullScreen, FullScreenMode);
+        pendingSize = (widthPixels, heightPixels);
+        pendingFullScreen = fullScreen;
+    }
+
+    /// <summary>Carries out the frame's size and full-screen requests as one (the host calls it at the end of each frame).</summary>
+    internal static void ApplyRequests()
+    {
+        if (pendingSize is var (width, height))
+            device.SetResolution(width, height, pendingFullScreen ?? device.FullScreen, FullScreenMode);
+        else if (pendingFullScreen is { } fullScreen)
+            device.SetFullScreen(fullScreen, FullScreenMode);
+        pendingSize = null;
+        pendingFullScreen = null;
     }
 
     /// <summary>Chooses the device for a new host's backend (a real display for a window, a recorder otherwise).</summary>
     internal static void Reset(IPlatformBackend backend)
     {
         device = backend is RaylibBackend ? new RaylibDisplay() : new HeadlessDisplay();
+        pendingSize = null;
+        pendingFullScreen = null;
         FullScreenMode = FullScreenMode.BorderlessWindow;
     }
 }

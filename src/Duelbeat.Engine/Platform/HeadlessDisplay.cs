@@ -4,7 +4,8 @@ namespace Duelbeat.Engine.Platform;
 
 /// <summary>
 /// A display without a window: it keeps the state asked for and records each request as one
-/// line (for example "resolution 1920x1080 full screen BorderlessWindow"), for tests.
+/// line (for example "resolution 1920x1080 full screen BorderlessWindow"), for tests. Its
+/// monitor is 1920×1080 unless a test gives another size (0×0: no monitor, nothing to clamp to).
 /// </summary>
 public sealed class HeadlessDisplay : IDisplayDevice
 {
@@ -19,18 +20,25 @@ public sealed class HeadlessDisplay : IDisplayDevice
 
     public int HeightPixels => FullScreen ? MonitorHeightPixels : windowedHeight;
 
-    public int MonitorWidthPixels => 1920;
+    public int MonitorWidthPixels { get; private set; } = 1920;
 
-    public int MonitorHeightPixels => 1080;
+    public int MonitorHeightPixels { get; private set; } = 1080;
 
     public bool FullScreen { get; private set; }
 
     public bool VSync { get; private set; }
 
+    /// <summary>Makes the monitor <paramref name="widthPixels"/> × <paramref name="heightPixels"/>; 0 × 0 is none.</summary>
+    public void SetMonitorSize(int widthPixels, int heightPixels)
+    {
+        MonitorWidthPixels = Math.Max(0, widthPixels);
+        MonitorHeightPixels = Math.Max(0, heightPixels);
+    }
+
     public void SetResolution(int widthPixels, int heightPixels, bool fullScreen, FullScreenMode mode)
     {
-        windowedWidth = Math.Min(widthPixels, MonitorWidthPixels);
-        windowedHeight = Math.Min(heightPixels, MonitorHeightPixels);
+        windowedWidth = MonitorWidthPixels > 0 ? Math.Min(widthPixels, MonitorWidthPixels) : widthPixels;
+        windowedHeight = MonitorHeightPixels > 0 ? Math.Min(heightPixels, MonitorHeightPixels) : heightPixels;
         FullScreen = fullScreen;
         requests.Add($"resolution {widthPixels}x{heightPixels} " + (fullScreen ? $"full screen {mode}" : "windowed"));
     }

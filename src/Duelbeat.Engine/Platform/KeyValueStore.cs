@@ -65,6 +65,9 @@ public sealed class KeyValueStore
         Set(key, value);
     }
 
+    /// <summary>How many keys hold a value.</summary>
+    public int Count => values.Count;
+
     /// <summary>True when <paramref name="key"/> holds a value of any type.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 

@@ -69,6 +69,8 @@ public static class CommandLine
             (options, _) => Success(options with { NoInterstitials = true })),
         new("--test-tone", null, null, "play a short soft tone at start, to check that sound comes out",
             (options, _) => Success(options with { TestTone = true })),
+        new("--lag-simulator", null, null, "offer the lag simulator in every scene: G makes each frame waste a random stretch of processor time, H stops it",
+            (options, _) => Success(options with { LagSimulator = true })),
         new("--help", "-h", null, "show this help and exit",
             (options, _) => Success(options with { ShowHelp = true })),
     ];

@@ -10,6 +10,7 @@ using Duelbeat.Engine.Rendering.Raylib;
 using Duelbeat.Scenes;
 using Duelbeat.Scenes.Ads;
 using Duelbeat.Scenes.Song;
+using Duelbeat.Screens;
 using Duelbeat.Songs;
 
 namespace Duelbeat.Cli;
@@ -18,7 +19,6 @@ namespace Duelbeat.Cli;
 public static class GameLauncher
 {
     private const string WindowTitle = "Duelbeat";
-    private const int TargetFrameRate = 60;
     private const string LogFileName = "duelbeat.log";
 
     /// <summary>The game's data folder is "Duelbeat" in the per-user folder, or where DUELBEAT_DATA points.</summary>
@@ -127,7 +127,6 @@ public static class GameLauncher
             DataFolder = dataFolder.Folder,
             DataFolderReadOnly = dataFolder.ReadOnly,
             LogFileName = LogFileName,
-            TargetFrameRate = TargetFrameRate,
         });
         var runClock = new RunClock(host);
         var screenshots = options.Screenshots.Count > 0 && backend is RaylibBackend window
@@ -165,6 +164,8 @@ public static class GameLauncher
             new GameObject("Note timing journal").AddComponent<NoteTimingJournal>();
         if (options.TestTone)
             TestTone.Play();
+        if (options.LagSimulator)
+            SceneManager.DontDestroyOnLoad(new GameObject("Lag Simulator").AddComponent<LagSimulator>().GameObject);
 
         runTime.Start();
         var frames = host.Run(limits);

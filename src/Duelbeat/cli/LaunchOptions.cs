@@ -53,6 +53,9 @@ public sealed record LaunchOptions
     /// <summary>Play a short test tone at start.</summary>
     public bool TestTone { get; init; }
 
+    /// <summary>Run the frame-rate settings' lag simulator every frame (G on, H off).</summary>
+    public bool LagSimulator { get; init; }
+
     /// <summary>Print the usage text and exit.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -1,10 +1,12 @@
 using Duelbeat.Engine.Core;
 using Duelbeat.Scenes.Ads;
 using Duelbeat.Scenes.Flow;
+using Duelbeat.Scenes.Settings;
 using Duelbeat.Scenes.Showcase;
 using Duelbeat.Scenes.Song;
 using Duelbeat.Scenes.Songs;
 using Duelbeat.Scenes.Stage;
+using Duelbeat.Screens;
 
 namespace Duelbeat.Scenes;
 
@@ -26,15 +28,26 @@ public static class SceneCatalog
         (SongsListScene.Name, SongsListScene.Build),
         (TransitionScene.Name, TransitionScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
+        (SettingsScene.Name, SettingsScene.Build),
     ];
+
+    /// <summary>Scenes whose fields take digits and minus signs, so the volume keys stay out of them.</summary>
+    private static readonly string[] WithoutVolumeKeys = [SceneNames.Editor];
 
     /// <summary>The names of all scenes, in the order they are listed.</summary>
     public static IReadOnlyList<string> Names { get; } = [.. Scenes.Select(scene => scene.Name)];
 
-    /// <summary>Registers every scene's builder with <paramref name="host"/>.</summary>
+    /// <summary>Registers every scene's builder with <paramref name="host"/>, each followed by what every scene carries.</summary>
     public static void Register(GameHost host)
     {
         foreach (var (name, build) in Scenes)
-            host.RegisterScene(name, build);
+        {
+            var volumeKeys = !WithoutVolumeKeys.Contains(name);
+            host.RegisterScene(name, () =>
+            {
+                build();
+                EverySceneBuilder.Build(volumeKeys);
+            });
+        }
     }
 }

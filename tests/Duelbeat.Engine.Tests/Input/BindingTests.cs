@@ -89,6 +89,24 @@ public sealed class BindingTests : IDisposable
         Assert.Equal(["True True False", "True False False", "True False False", "False False True"], frames);
     }
 
+    [Theory]
+    [InlineData("""{ "Right": ["L"] }""", "", "L")]
+    [InlineData("""{ "Right": ["L"] }""", "D K", "L D K")] // added beside the file's keys
+    [InlineData(null, "D RightArrow", "RightArrow D")] // a key it has is not repeated
+    [InlineData(null, "D, K", "RightArrow K")] // the later addition replaces the earlier
+    [InlineData(null, "D, ", "RightArrow")] // and none gives the button only its own back
+    public void KeysAddedToAButtonWorkBesideItsOwnAndReplaceTheOnesAddedBefore(string? settings, string additions, string expected)
+    {
+        if (settings is not null)
+            File.WriteAllText(folder.Combine(InputBindings.FileName), settings);
+        using var host = InputTestHost.Create(new ScriptedInput(), folder.Path);
+
+        foreach (var addition in additions.Split(','))
+            InputState.Bindings.SetAddedKeys("Right", [.. addition.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Key>)]);
+
+        Assert.Equal(expected, string.Join(' ', KeysOf("Right")));
+    }
+
     [Fact]
     public void AnUnknownButtonReadsAsNotPressedWithOneWarning()
     {

@@ -168,11 +168,39 @@ public sealed class ControlTests : IDisposable
         Display.SetResolution(0, 720, fullScreen: false);
         Display.VSync = true;
         Display.TargetFrameRate = 120;
+        kit.Step();
 
-        Assert.Equal(["resolution 1600x900 windowed", "full screen BorderlessWindow", "vsync on"], display.Requests);
+        Assert.Equal(["vsync on", "resolution 1600x900 full screen BorderlessWindow"], display.Requests);
         Assert.True(Display.FullScreen);
         Assert.Equal((1920, 1080), (Display.Width, Display.Height));
         Assert.Equal(120, kit.Host.TargetFrameRate);
+    }
+
+    [Theory]
+    [InlineData("1600x900 window, 1280x720 full", "resolution 1280x720 full screen BorderlessWindow")]
+    [InlineData("1600x900 window, full", "resolution 1600x900 full screen BorderlessWindow")]
+    [InlineData("full, window", "windowed")]
+    [InlineData("full, 1366x768 window", "resolution 1366x768 windowed")]
+    [InlineData("0x720 full", "")]
+    public void TheWindowRequestsOfAFrameAreCarriedOutOnceAtItsEndTheLastWinning(string requests, string expected)
+    {
+        var display = Assert.IsType<HeadlessDisplay>(Display.Device);
+
+        foreach (var request in requests.Split(", "))
+        {
+            var parts = request.Split(' ');
+            if (parts.Length == 1)
+            {
+                Display.FullScreen = parts[0] == "full";
+                continue;
+            }
+            var size = parts[0].Split('x').Select(int.Parse).ToArray();
+            Display.SetResolution(size[0], size[1], parts[1] == "full");
+        }
+        Assert.Empty(display.Requests);
+        kit.Step(2);
+
+        Assert.Equal(expected, string.Join("; ", display.Requests));
     }
 
     private T Place<T>(T control) where T : UIElement

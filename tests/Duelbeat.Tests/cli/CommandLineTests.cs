@@ -37,6 +37,7 @@ public class CommandLineTests
             new LaunchOptions { Headless = true, Frames = 5, Seconds = 2, DataDir = "d", Scene = "Title" }
         },
         { ["--ads-test-mode", "--no-interstitials"], new LaunchOptions { AdsTestMode = true, NoInterstitials = true } },
+        { ["--lag-simulator"], new LaunchOptions { LagSimulator = true } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["-h"], new LaunchOptions { ShowHelp = true } },
         // Help ends the reading, so whatever follows cannot turn it into an error.

@@ -7,6 +7,7 @@ using Duelbeat.Engine.Tests.Platform;
 using Duelbeat.Lanes;
 using Duelbeat.Scenes;
 using Duelbeat.Scenes.Song;
+using Duelbeat.Screens;
 using Duelbeat.Songs;
 
 namespace Duelbeat.Tests.Scenes;
@@ -67,6 +68,9 @@ internal sealed class SongSceneStage : IDisposable
             Prefs.SetInt("AudioOffsetMs", offset);
         SceneCatalog.Register(Host);
         Host.Start(SongScene.Name);
+        // The mix is heard at unity gain: what the stored volume does to it is the volume control's own story.
+        SceneManager.FindObjectOfType<VolumeControl>()!.Mixer = null;
+        AudioMixer.Main.SetFloat(AudioMixer.MainVolume, 0f);
     }
 
     /// <summary>
