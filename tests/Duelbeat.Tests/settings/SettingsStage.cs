@@ -34,8 +34,6 @@ internal sealed class SettingsStage : IDisposable
         stored?.Invoke();
         Prefs.Save();
         SceneCatalog.Register(Host);
-        if (!SceneCatalog.Names.Contains(SceneNames.MainMenu))
-            Host.RegisterScene(SceneNames.MainMenu, () => { });
         log = Log.Capture();
         Host.Start(SettingsScene.Name);
         Step();
