@@ -27,7 +27,7 @@ public sealed class ScriptedInput(ScriptedInputMode mode = ScriptedInputMode.Mer
     private readonly List<Entry> entries = [];
     private int firstPending;
 
-    private record struct Entry(long Frame, double Seconds, InputEvent Event, bool Delivered);
+    private record struct Entry(long Frame, double Seconds, InputEvent Event, bool Delivered, object? Owner);
 
     public ScriptedInputMode Mode { get; } = mode;
 
@@ -44,16 +44,29 @@ public sealed class ScriptedInput(ScriptedInputMode mode = ScriptedInputMode.Mer
     }
 
     /// <summary>Events added to the returned moment are applied at the start of frame <paramref name="frame"/>.</summary>
-    public ScriptedMoment AtFrame(long frame) => new(this, frame, double.NaN);
+    public ScriptedMoment AtFrame(long frame) => new(this, frame, double.NaN, owner: null);
 
     /// <summary>Events added to the returned moment are applied at the first frame starting at or after <paramref name="seconds"/>.</summary>
-    public ScriptedMoment At(double seconds) => new(this, 0, seconds);
+    public ScriptedMoment At(double seconds) => new(this, 0, seconds, owner: null);
+
+    /// <summary>As <see cref="At(double)"/>, for events that <paramref name="owner"/> may <see cref="Withdraw"/> before they are due.</summary>
+    public ScriptedMoment At(double seconds, object owner) => new(this, 0, seconds, owner);
+
+    /// <summary>Drops every event of <paramref name="owner"/> not yet applied.</summary>
+    public void Withdraw(object owner)
+    {
+        for (var i = firstPending; i < entries.Count; i++)
+        {
+            if (ReferenceEquals(entries[i].Owner, owner))
+                entries[i] = entries[i] with { Delivered = true };
+        }
+    }
 
     /// <summary>Events for the frame after the one that ran last.</summary>
     public ScriptedMoment NextFrame() => AtFrame(Input.FrameNumber + 1);
 
-    internal void Add(long frame, double seconds, InputEvent inputEvent) =>
-        entries.Add(new Entry(frame, seconds, inputEvent, false));
+    internal void Add(long frame, double seconds, InputEvent inputEvent, object? owner) =>
+        entries.Add(new Entry(frame, seconds, inputEvent, false, owner));
 
     /// <summary>Appends the events due at frame <paramref name="frame"/> starting at <paramref name="seconds"/>, in the order they were added.</summary>
     internal void TakeDue(long frame, double seconds, List<InputEvent> into)
@@ -86,17 +99,19 @@ public readonly struct ScriptedMoment
     private readonly ScriptedInput script;
     private readonly long frame;
     private readonly double seconds;
+    private readonly object? owner;
 
-    internal ScriptedMoment(ScriptedInput script, long frame, double seconds)
+    internal ScriptedMoment(ScriptedInput script, long frame, double seconds, object? owner)
     {
         this.script = script;
         this.frame = frame;
         this.seconds = seconds;
+        this.owner = owner;
     }
 
     public ScriptedMoment Add(InputEvent inputEvent)
     {
-        script.Add(frame, seconds, inputEvent);
+        script.Add(frame, seconds, inputEvent, owner);
         return this;
     }
 

@@ -6,11 +6,12 @@ using InputState = Duelbeat.Engine.Input.Input;
 namespace Duelbeat.Lanes;
 
 /// <summary>
-/// Plays the player's lanes like a player listening to the music: once the song has started,
-/// it scripts each player note's key to go down the moment the audio reaches the note's time,
-/// and a held note's key to stay down a moment past its trail's end. Unlike
-/// <see cref="AutoplayKeys"/> it never looks at the arrows, so any drift between arrows and
-/// music shows as late or early hits.
+/// Plays the player's lanes like a player listening to the music: while the song plays, it
+/// scripts each player note's key to go down the moment the audio reaches the note's time, and a
+/// held note's key to stay down a moment past its trail's end. Unlike <see cref="AutoplayKeys"/>
+/// it never looks at the arrows, so any drift between arrows and music shows as late or early
+/// hits. While the lanes rest (the pause menu, the song's end) it takes back the keys still to
+/// come, so none of them reaches a menu, and scripts them afresh when the song plays on.
 /// </summary>
 public sealed class ByEarKeys : Component
 {
@@ -20,17 +21,34 @@ public sealed class ByEarKeys : Component
     public PlayerChartRight? Lanes;
 
     private ScriptedInput? script;
-    private Chart? scripted;
+    private bool keysScripted;
 
     protected override void Start() => script = InputState.ScriptBesideDevice();
 
-    protected override void Update()
+    // After every update, so a pause opened in this frame withdraws the keys before the next frame reads them.
+    protected override void LateUpdate()
     {
-        if (!Lanes.IsAlive() || !Lanes.Enabled || script is null || Lanes.Spawner is not { Playing: true, chart: { } chart } spawner || ReferenceEquals(chart, scripted))
+        if (script is null || !Lanes.IsAlive() || Lanes.Spawner is not { Playing: true, chart: { } chart } spawner)
             return;
-        scripted = chart;
-        // Keys are stamped on the run clock, which moves with the audio clock: the song's time 0 is the start delay after the start instant.
-        var songStart = spawner.StartedAt.RunTime + spawner.Offset / Lanes.NotesSpeed;
+        var playing = Lanes.Enabled && Time.TimeScale > 0f;
+        if (playing == keysScripted)
+            return;
+        keysScripted = playing;
+        if (playing)
+            ScriptKeysFromNow(chart, spawner);
+        else
+            script.Withdraw(this);
+    }
+
+    /// <summary>
+    /// Keys are stamped on the run clock, which moves with game time while the song plays; the
+    /// song's time 0 is the start delay after the start instant.
+    /// </summary>
+    private void ScriptKeysFromNow(Chart chart, ChartSpawnerRight spawner)
+    {
+        var songStart = spawner.StartedAt.GameTime + spawner.Offset / Lanes!.NotesSpeed;
+        var now = Time.GameTime;
+        var runClockAhead = Time.UnscaledTime - now;
         foreach (var note in chart.Notes)
         {
             if (note is null || AutoplayKeys.KeyOf(note.Dir) is not { } key)
@@ -38,11 +56,15 @@ public sealed class ByEarKeys : Component
             var pressAt = songStart + note.SpawnTime;
             if (note.Type != NoteType.Trail)
             {
-                script.At(pressAt).Tap(key);
+                if (pressAt > now)
+                    script!.At(pressAt + runClockAhead, this).Tap(key);
                 continue;
             }
-            script.At(pressAt).KeyDown(key);
-            script.At(pressAt + note.TrailLenght / Lanes.NotesSpeed + ReleaseAfterTrailSeconds).KeyUp(key);
+            if (pressAt > now)
+                script!.At(pressAt + runClockAhead, this).KeyDown(key);
+            var releaseAt = pressAt + note.TrailLenght / Lanes.NotesSpeed + ReleaseAfterTrailSeconds;
+            if (releaseAt > now)
+                script!.At(releaseAt + runClockAhead, this).KeyUp(key);
         }
     }
 }

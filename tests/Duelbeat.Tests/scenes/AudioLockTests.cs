@@ -4,6 +4,7 @@ using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Input;
 using Duelbeat.Lanes;
+using Duelbeat.Screens;
 using Xunit;
 
 namespace Duelbeat.Tests.Scenes;
@@ -169,6 +170,28 @@ public sealed class AudioLockTests
         Assert.Equal(0f, stage.Player.ComboBreaks);
         Assert.Equal(PlayerNoteTimes.Length, stage.Player.TotalNotes - 1f);
         Assert.All(hits, hit => Assert.Equal(1f, hit, 1e-5f));
+    }
+
+    [Fact]
+    public void By_ear_keys_wait_out_a_pause_among_dense_notes_and_then_hit_every_note_on_time()
+    {
+        using var stage = new SongSceneStage(autoplay: false, scroll: 1, byEar: true);
+        using var judgements = new PlayerJudgements();
+        var menuIndexes = new HashSet<int>();
+        stage.Script.At(SongStartsAt + 17.0).Tap(Key.Escape);
+        stage.Script.At(SongStartsAt + 20.0).Tap(Key.Escape);
+        stage.RunFrames(now =>
+        {
+            var menu = SceneManager.FindObjectOfType<PauseUI>()!;
+            if (menu.PauseMenu!.ActiveSelf)
+                menuIndexes.Add(menu.Index);
+            return SongSceneStage.FrameSeconds;
+        }, SongSeconds + 3.0);
+
+        // The lane keys due during the pause never reached the menu's highlight.
+        Assert.Equal([0], menuIndexes);
+        Assert.Equal(0f, stage.Player.ComboBreaks);
+        Assert.Equal(PlayerNoteTimes.Length, judgements.Hits);
     }
 
     /// <summary>An output falling up to 12 ms behind the host's clock and catching up at once, 2.7 times a second, as one that a busy machine wakes late.</summary>
