@@ -106,6 +106,8 @@ public sealed class GameHost : IDisposable
         // 10. end of frame
         world.RemoveDestroyed();
         world.PerformPendingLoad();
+        // 11. the frame's audio changes reach the mixer together, to start on one DSP frame
+        audio.EndFrame();
     }
 
     /// <summary>Advances a virtual clock by <paramref name="frameSeconds"/> and runs one frame.</summary>
