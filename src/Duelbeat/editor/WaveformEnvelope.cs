@@ -21,6 +21,9 @@ public sealed class WaveformEnvelope : Component
     /// <summary>The clip drawn; its peaks are made the first time it is drawn (<see cref="WaveformPeaks.Of"/>).</summary>
     public AudioClip? Clip;
 
+    /// <summary>When set, <see cref="Clip"/> follows this source's clip, so a change of clip redraws the envelope by itself.</summary>
+    public AudioSource? Track;
+
     /// <summary>Peaks drawn while <see cref="Clip"/> is null: samples that are no clip.</summary>
     public WaveformPeaks? Peaks;
 
@@ -80,6 +83,8 @@ public sealed class WaveformEnvelope : Component
 
     private WaveformPeaks? CurrentPeaks()
     {
+        if (Track.IsAlive())
+            Clip = Track.clip;
         if (Clip is null)
             return Peaks;
         if (Clip != peaksClip)

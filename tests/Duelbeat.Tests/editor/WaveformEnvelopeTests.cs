@@ -82,11 +82,13 @@ public sealed class WaveformEnvelopeTests : IDisposable
     }
 
     [Fact]
-    public void AChangeOfClipDrawsTheNewClip()
+    public void ANewClipOnTheTrackIsDrawnFromTheNextFrame()
     {
         envelope.HeightAt = p => 0.004f - 0.002f * p;
+        envelope.Track = new GameObject("vocal track").AddComponent<AudioSource>();
+        envelope.Track.clip = envelope.Clip;
         host.Step(1.0 / 60.0);
-        envelope.Clip = AudioClip.Create("quiet", 4, 1, AudioSettings.OutputSampleRate, [0.25f, -0.125f, 0f, 0.125f]);
+        envelope.Track.clip = AudioClip.Create("quiet", 4, 1, AudioSettings.OutputSampleRate, [0.25f, -0.125f, 0f, 0.125f]);
         host.Step(1.0 / 60.0);
 
         Assert.Equal(1, envelope.Rows!.Count);
