@@ -34,6 +34,7 @@ public class MixerBenchmark
             }
             voices[i] = new Voice(mixer) { Clip = AudioClip.Create($"track {i}", frames, 2, AudioSettings.OutputSampleRate, samples), Volume = 0.8f };
         }
+        mixer.CommitChanges();
     }
 
     /// <summary>One second of output; every source restarts each second so that all eight always play.</summary>
@@ -42,6 +43,7 @@ public class MixerBenchmark
     {
         foreach (var voice in voices)
             voice.Play();
+        mixer.CommitChanges();
         for (var rendered = 0; rendered < AudioSettings.OutputSampleRate; rendered += BlockFrames)
             mixer.Render(block);
     }

@@ -51,9 +51,14 @@ internal sealed class AudioEngine : IDisposable
         return Current;
     }
 
-    /// <summary>Game thread, at the start of each host frame: pumps the device, replaces a failed one and logs mixing failures.</summary>
+    /// <summary>
+    /// Game thread, at the start of each host frame: hands the mixer what changed since the last
+    /// frame ended (calls made between frames), pumps the device, replaces a failed one and logs
+    /// mixing failures.
+    /// </summary>
     public void BeginFrame(double hostSeconds)
     {
+        Mixer.CommitChanges();
         device.BeginFrame(hostSeconds);
         if (device.Failure is { } reason)
         {
@@ -68,6 +73,9 @@ internal sealed class AudioEngine : IDisposable
             Log.Error($"Mixing sound failed; the block was silenced and further failures are not logged: {failure}");
         }
     }
+
+    /// <summary>Game thread, at the end of each host frame: the frame's audio changes reach the mixer together.</summary>
+    public void EndFrame() => Mixer.CommitChanges();
 
     private AudioDevice StartSilentOutput()
     {

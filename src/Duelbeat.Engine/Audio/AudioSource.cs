@@ -3,10 +3,13 @@ using Duelbeat.Engine.Core;
 namespace Duelbeat.Engine.Audio;
 
 /// <summary>
-/// Plays a clip, and one-shots layered on it, through the running host's mixer. Every call
-/// takes effect at the first DSP frame the mixer has not rendered yet (on the virtual device:
-/// the DSP frame of this host frame's start), except <see cref="PlayScheduled"/>, which starts on
-/// exactly the frame asked for. What the source was playing fades out over a few milliseconds
+/// Plays a clip, and one-shots layered on it, through the running host's mixer. The calls of
+/// one host frame, on every source, reach the mixer together when the frame ends and take effect
+/// on one DSP frame, the first the mixer has not rendered by then (on the virtual device: the DSP
+/// frame of this host frame's start), so tracks changed together stay frame for frame together;
+/// <see cref="PlayScheduled"/> starts on exactly the frame asked for (or that one, if it has
+/// passed). Reads answer at once as if every call so far had taken effect: a source read right
+/// after <see cref="Play"/> is playing. What the source was playing fades out over a few milliseconds
 /// on a stop, pause, seek or change of clip, and a start from inside the clip fades in, so
 /// nothing clicks. A destroyed source falls silent.
 /// </summary>

@@ -6,8 +6,9 @@ namespace Duelbeat.Engine.Audio;
 /// <summary>
 /// The software mixer: renders interleaved stereo float frames at <see cref="SampleRate"/>
 /// from every voice and one-shot, then applies the master gain and clips to ±1. One device at a
-/// time pulls frames with <see cref="Render"/>, on whatever thread it runs; the game thread
-/// changes voices under <see cref="Gate"/>, which it holds only for a few assignments. Rendering
+/// time pulls frames with <see cref="Render"/>, on whatever thread it runs. The game thread's
+/// changes of voices wait in a batch until <see cref="CommitChanges"/> hands over a whole host
+/// frame's worth at once, under <see cref="Gate"/>, which it holds only for that. Rendering
 /// never allocates, and an exception while mixing gives a silent block and is kept for the game
 /// thread to log.
 /// </summary>
@@ -20,6 +21,7 @@ internal sealed class Mixer
     public const double RampSeconds = 0.005;
 
     private readonly List<Voice> voices = new(64);
+    private readonly List<(Voice Voice, AudioChange Change)> batch = new(64);
     private readonly OneShot[] oneShots = new OneShot[MaxOneShots];
     private readonly bool keepsVoices;
     private long framesRendered;
@@ -62,8 +64,44 @@ internal sealed class Mixer
     /// <summary>Frames rendered so far, which is also the DSP frame the next block starts at.</summary>
     public long FramesRendered => Volatile.Read(ref framesRendered);
 
-    /// <summary>Under <see cref="Gate"/>: the first frame not rendered yet, where a change made now takes effect.</summary>
+    /// <summary>Under <see cref="Gate"/>: the first frame not rendered yet, where a change committed now takes effect.</summary>
     public long NextFrame => framesRendered;
+
+    /// <summary>
+    /// Under <see cref="Gate"/>: keeps <paramref name="change"/> of <paramref name="voice"/> for the
+    /// next <see cref="CommitChanges"/>. A mixer that is never rendered (<see cref="Detached"/>)
+    /// takes it at once, since nothing would ever commit it.
+    /// </summary>
+    public void Submit(Voice voice, in AudioChange change)
+    {
+        if (keepsVoices)
+        {
+            batch.Add((voice, change));
+            return;
+        }
+        voice.Commit(change, NextFrame);
+        voice.CatchUp();
+    }
+
+    /// <summary>
+    /// Game thread: every change submitted since the last commit takes effect, in the order it was
+    /// made, on one DSP frame — the first not rendered yet — whatever the output thread mixed
+    /// while they were made.
+    /// </summary>
+    public void CommitChanges()
+    {
+        lock (Gate)
+        {
+            if (batch.Count == 0)
+                return;
+            var now = NextFrame;
+            foreach (var (voice, change) in batch)
+                voice.Commit(change, now);
+            foreach (var (voice, _) in batch)
+                voice.CatchUp();
+            batch.Clear();
+        }
+    }
 
     public void Add(Voice voice)
     {

@@ -52,7 +52,24 @@ public sealed class VirtualAudioDevice : AudioDevice
     {
         if (mixer is null || clock is null)
             return;
-        var due = (long)Math.Round((hostSeconds - (lateBy?.Invoke(hostSeconds) ?? 0.0)) * mixer.SampleRate);
+        RenderUpTo((long)Math.Round((hostSeconds - (lateBy?.Invoke(hostSeconds) ?? 0.0)) * mixer.SampleRate));
+    }
+
+    /// <summary>
+    /// Renders <paramref name="frames"/> more frames now, as an output thread that wakes in the
+    /// middle of a host frame does, between two of the game's calls; the next host frame renders
+    /// that many fewer.
+    /// </summary>
+    public void MixNow(int frames)
+    {
+        if (mixer is not null)
+            RenderUpTo(mixer.FramesRendered + frames);
+    }
+
+    private void RenderUpTo(long due)
+    {
+        if (mixer is null || clock is null)
+            return;
         while (mixer.FramesRendered < due)
         {
             var frames = (int)Math.Min(BlockFrames, due - mixer.FramesRendered);

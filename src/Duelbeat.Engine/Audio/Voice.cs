@@ -1,13 +1,14 @@
 namespace Duelbeat.Engine.Audio;
 
 /// <summary>
-/// The playback state of one audio source, shared by the game thread and the mixing thread
-/// under the mixer's lock. Playing is described by an anchor — clip frame P sounds at DSP
-/// frame F — so a scheduled start is just an anchor in the future, the position at any DSP
-/// frame is P + (frame − F), and the end is reached at a known frame without the mixing thread
-/// having to report it. A game-thread change takes effect at the first frame the mixer has
-/// not rendered yet (<see cref="Mixer.FramesRendered"/>); what is already rendered is heard
-/// as it is, and what was playing fades out over the mixer's ramp so that nothing clicks.
+/// One audio source as the game thread and the mixing thread share it. The mixer plays
+/// <see cref="mixed"/>, a <see cref="Transport"/> that changes only when the mixer takes a host
+/// frame's changes all together (<see cref="Mixer.CommitChanges"/>), at the first frame it has
+/// not rendered then, so two sources changed in one frame change on one DSP frame whenever the
+/// output thread happens to mix. The game reads <see cref="latest"/>, which each call changes at
+/// once, as if it had taken effect at the mixer's next frame, so a source read right after a
+/// call answers as it will play. What is already rendered is heard as it is, and what was
+/// playing fades out over the mixer's ramp so that nothing clicks.
 /// </summary>
 internal sealed class Voice
 {
@@ -16,23 +17,12 @@ internal sealed class Voice
     private readonly Mixer mixer;
     private readonly Tail[] tails = new Tail[TailSlots];
     private int nextTail;
-    private AudioClip? clip;
-    private PlayState state;
-    /// <summary>Stopped or paused: the clip frame playing goes on from.</summary>
-    private long position;
-    /// <summary>Paused before a scheduled start was audible: frames still to wait after <see cref="UnPause"/>.</summary>
-    private long pausedWait;
-    private long anchorFrame;
-    private long anchorPosition;
-    /// <summary>Playing: the first DSP frame after the clip's last.</summary>
-    private long endFrame;
-    private bool fadeIn;
-    private float volume = 1f;
-    private bool mute;
+    /// <summary>What the mixer plays; changed under the mixer's lock when a batch is committed.</summary>
+    private Transport mixed = Transport.Initial;
+    /// <summary>What the game reads: <see cref="mixed"/> with this frame's changes not yet committed.</summary>
+    private Transport latest = Transport.Initial;
     /// <summary>Mixing thread: the gain as it glides towards <see cref="TargetGain"/>.</summary>
     private float gain;
-
-    private enum PlayState { Stopped, Paused, Playing }
 
     /// <summary>What was playing before a stop, pause or seek, fading out from where it was.</summary>
     private struct Tail
@@ -50,144 +40,59 @@ internal sealed class Voice
         mixer.Add(this);
     }
 
-    /// <summary>The gain the source asks for: its volume, or 0 while muted.</summary>
-    public float TargetGain => mute ? 0f : volume;
+    /// <summary>Mixing thread: the gain the source asks for, its volume or 0 while muted.</summary>
+    public float TargetGain => mixed.Mute ? 0f : mixed.Volume;
 
     /// <summary>Set once the source is gone; the mixer drops the voice when its fade-outs are done.</summary>
     public bool Released { get; private set; }
 
     public AudioClip? Clip
     {
-        get => clip;
+        get => latest.Clip;
         set
         {
-            lock (mixer.Gate)
-            {
-                if (clip == value)
-                    return;
-                FadeOutAt(mixer.NextFrame);
-                clip = value;
-                state = PlayState.Stopped;
-                position = 0;
-            }
+            if (latest.Clip != value)
+                Change(new AudioChange(AudioChangeKind.Clip, value));
         }
     }
 
     public float Volume
     {
-        get => volume;
-        set
-        {
-            lock (mixer.Gate)
-            {
-                volume = float.IsNaN(value) ? volume : Math.Clamp(value, 0f, 1f);
-            }
-        }
+        get => latest.Volume;
+        set => Change(new AudioChange(AudioChangeKind.Volume, Value: value));
     }
 
     public bool Mute
     {
-        get => mute;
-        set
-        {
-            lock (mixer.Gate)
-            {
-                mute = value;
-            }
-        }
+        get => latest.Mute;
+        set => Change(new AudioChange(AudioChangeKind.Mute, Value: value ? 1 : 0));
     }
 
     /// <summary>Starts from the paused or set position; a voice that is playing (or scheduled) starts again from the beginning.</summary>
-    public void Play() => StartAt(null);
+    public void Play() => StartAt(double.NaN);
 
     /// <summary>As <see cref="Play"/>, with the first frame at DSP time <paramref name="dspSeconds"/> (at once if that has passed).</summary>
     public void PlayScheduled(double dspSeconds) => StartAt(dspSeconds);
 
-    public void Pause()
-    {
-        lock (mixer.Gate)
-        {
-            var now = mixer.NextFrame;
-            SettleEnd(now);
-            if (state != PlayState.Playing)
-                return;
-            // A pause during a scheduled start's wait holds the rest of the wait, so that the
-            // clip still begins in step with timers that stopped along with it.
-            pausedWait = Math.Max(0, anchorFrame - now);
-            var pausedAt = PositionAt(now);
-            FadeOutAt(now);
-            state = PlayState.Paused;
-            position = pausedAt;
-        }
-    }
+    public void Pause() => Change(new AudioChange(AudioChangeKind.Pause));
 
-    public void UnPause()
-    {
-        lock (mixer.Gate)
-        {
-            if (state == PlayState.Paused)
-                Begin(mixer.NextFrame + pausedWait, position);
-        }
-    }
+    public void UnPause() => Change(new AudioChange(AudioChangeKind.UnPause));
 
     /// <summary>Stops the clip (back to its start) and this source's one-shots.</summary>
-    public void Stop()
-    {
-        lock (mixer.Gate)
-        {
-            StopLocked();
-        }
-    }
+    public void Stop() => Change(new AudioChange(AudioChangeKind.Stop));
 
     /// <summary>Stops for good: the source is gone.</summary>
-    public void Release()
-    {
-        lock (mixer.Gate)
-        {
-            StopLocked();
-            Released = true;
-        }
-    }
+    public void Release() => Change(new AudioChange(AudioChangeKind.Release));
 
     /// <summary>Moves to <paramref name="seconds"/> into the clip, clamped to [0, length]; a playing voice goes on from there.</summary>
-    public void Seek(float seconds)
-    {
-        lock (mixer.Gate)
-        {
-            if (clip is null)
-                return;
-            var now = mixer.NextFrame;
-            SettleEnd(now);
-            var target = float.IsNaN(seconds) ? 0 : (long)Math.Clamp(Math.Round((double)seconds * mixer.SampleRate), 0, clip.samples);
-            if (state != PlayState.Playing)
-            {
-                position = target;
-            }
-            else if (now < anchorFrame)
-            {
-                // Not audible yet: keep the scheduled start, from the new place.
-                Begin(anchorFrame, target);
-            }
-            else
-            {
-                FadeOutAt(now);
-                Begin(now, target);
-            }
-        }
-    }
+    public void Seek(float seconds) => Change(new AudioChange(AudioChangeKind.Seek, Value: seconds));
 
     /// <summary>Seconds into the clip at DSP frame <paramref name="heardFrame"/> (what is heard now).</summary>
     public float TimeAt(double heardFrame)
     {
         lock (mixer.Gate)
         {
-            SettleEnd((long)Math.Floor(heardFrame));
-            if (clip is null)
-                return 0f;
-            double frame = state == PlayState.Playing
-                ? Math.Min(anchorPosition + Math.Max(0.0, heardFrame - anchorFrame), clip.samples)
-                : position;
-            return (float)(frame / mixer.SampleRate);
+            return (float)(latest.FrameAt(heardFrame) / mixer.SampleRate);
         }
     }
 
@@ -196,8 +101,8 @@ internal sealed class Voice
     {
         lock (mixer.Gate)
         {
-            SettleEnd((long)Math.Floor(heardFrame));
-            return state == PlayState.Playing;
+            latest.SettleEnd((long)Math.Floor(heardFrame));
+            return latest.IsPlaying;
         }
     }
 
@@ -206,25 +111,47 @@ internal sealed class Voice
         if (float.IsNaN(volumeScale))
             return;
         oneShot.WaitForData();
-        lock (mixer.Gate)
-        {
-            mixer.StartOneShot(this, oneShot, Math.Max(0f, volumeScale), mixer.NextFrame);
-        }
+        Change(new AudioChange(AudioChangeKind.OneShot, oneShot, Math.Max(0f, volumeScale)));
     }
+
+    /// <summary>
+    /// Under the mixer's lock, as the mixer commits a batch: makes <paramref name="change"/> heard
+    /// from DSP frame <paramref name="now"/>, fading out what it interrupts.
+    /// </summary>
+    public void Commit(in AudioChange change, long now)
+    {
+        if (change.Kind == AudioChangeKind.OneShot)
+        {
+            mixer.StartOneShot(this, change.Clip!, (float)change.Value, now);
+            return;
+        }
+        if (change.Kind == AudioChangeKind.Clip && mixed.Clip == change.Clip)
+            return;
+        if (change.Interrupts)
+            FadeOutAt(now);
+        if (change.Kind is AudioChangeKind.Stop or AudioChangeKind.Release)
+            mixer.FadeOutOneShots(this, now);
+        mixed.Apply(change, now, mixer.SampleRate);
+        if (change.Kind == AudioChangeKind.Release)
+            Released = true;
+    }
+
+    /// <summary>Under the mixer's lock, once a batch is committed: the game reads what the mixer now plays.</summary>
+    public void CatchUp() => latest = mixed;
 
     /// <summary>Mixing thread, under the lock: adds this voice's frames [blockStart, blockStart + frames).</summary>
     public void Mix(Span<float> output, long blockStart, int frames)
     {
         var blockEnd = blockStart + frames;
-        if (state == PlayState.Playing && clip is not null)
+        if (mixed.IsPlaying && mixed.Clip is { } clip)
         {
-            var from = Math.Max(blockStart, anchorFrame);
-            var to = Math.Min(blockEnd, endFrame);
+            var from = Math.Max(blockStart, mixed.AnchorFrame);
+            var to = Math.Min(blockEnd, mixed.EndFrame);
             if (from < to)
             {
-                if (from == anchorFrame)
+                if (from == mixed.AnchorFrame)
                     gain = TargetGain; // a start is never a glide: its first frame is at full gain
-                MixKernel.Add(output, (int)(from - blockStart), clip, anchorPosition + (from - anchorFrame), (int)(to - from), from,
+                MixKernel.Add(output, (int)(from - blockStart), clip, mixed.AnchorPosition + (from - mixed.AnchorFrame), (int)(to - from), from,
                     ref gain, TargetGain, mixer.GainStep, StartEnvelope);
             }
         }
@@ -259,80 +186,38 @@ internal sealed class Voice
         return true;
     }
 
-    private void StartAt(double? dspSeconds)
+    private void StartAt(double dspSeconds)
     {
-        WaitForClip();
+        // The mixer is only ever handed a clip whose samples are made; making or waiting for
+        // them happens here, outside the mixer's lock, so the audio thread never waits on it.
+        latest.Clip?.WaitForData();
+        Change(new AudioChange(AudioChangeKind.Start, Value: dspSeconds));
+    }
+
+    /// <summary>Changes what the game reads at once, and hands the change to the mixer's batch.</summary>
+    private void Change(in AudioChange change)
+    {
         lock (mixer.Gate)
         {
-            var now = mixer.NextFrame;
-            SettleEnd(now);
-            if (clip is null)
-                return;
-            var from = state == PlayState.Playing ? 0 : position;
-            var startFrame = dspSeconds is { } seconds && double.IsFinite(seconds)
-                ? (long)Math.Clamp(Math.Round(seconds * mixer.SampleRate), now, long.MaxValue / 4)
-                : now;
-            FadeOutAt(now);
-            Begin(startFrame, from);
-        }
-    }
-
-    /// <summary>
-    /// Before a start: the mixer is only ever handed a clip whose samples are made, and making or
-    /// waiting for them happens here, outside the mixer's lock, so the audio thread never waits on it.
-    /// </summary>
-    private void WaitForClip() => clip?.WaitForData();
-
-    private void StopLocked()
-    {
-        var now = mixer.NextFrame;
-        FadeOutAt(now);
-        state = PlayState.Stopped;
-        position = 0;
-        mixer.FadeOutOneShots(this, now);
-    }
-
-    /// <summary>
-    /// Hands the clip to the mixer. Its samples are made: a start waited for them first
-    /// (<see cref="WaitForClip"/>), and an unpause or seek only restarts what was already playing,
-    /// since a change of clip stops the voice.
-    /// </summary>
-    private void Begin(long frame, long from)
-    {
-        state = PlayState.Playing;
-        anchorFrame = frame;
-        anchorPosition = from;
-        endFrame = frame + (clip!.samples - from);
-        // A clip's own start is its sound; a start mid-clip is faded in so that it does not click.
-        fadeIn = from > 0;
-    }
-
-    /// <summary>A voice that has played its clip to the end at <paramref name="frame"/> is stopped, back at the start.</summary>
-    private void SettleEnd(long frame)
-    {
-        if (state == PlayState.Playing && frame >= endFrame)
-        {
-            state = PlayState.Stopped;
-            position = 0;
+            latest.Apply(change, mixer.NextFrame, mixer.SampleRate);
+            mixer.Submit(this, change);
         }
     }
 
     /// <summary>The envelope the clip plays under since its anchor; a fade-out starts from its level.</summary>
-    private Envelope StartEnvelope => fadeIn ? Envelope.FadeIn(anchorFrame, mixer.RampFrames) : Envelope.None;
-
-    private long PositionAt(long frame) => Math.Min(anchorPosition + Math.Max(0, frame - anchorFrame), clip!.samples);
+    private Envelope StartEnvelope => mixed.FadeIn ? Envelope.FadeIn(mixed.AnchorFrame, mixer.RampFrames) : Envelope.None;
 
     /// <summary>What is sounding at <paramref name="frame"/> fades out from there, while the voice itself moves on.</summary>
     private void FadeOutAt(long frame)
     {
-        if (state != PlayState.Playing || clip is null || frame <= anchorFrame || frame >= endFrame)
+        if (!mixed.SoundsAt(frame))
             return;
         tails[nextTail] = new Tail
         {
-            Clip = clip,
+            Clip = mixed.Clip,
             StartFrame = frame,
-            Position = PositionAt(frame),
-            Frames = (int)Math.Min(mixer.RampFrames, endFrame - frame),
+            Position = mixed.PositionAt(frame),
+            Frames = (int)Math.Min(mixer.RampFrames, mixed.EndFrame - frame),
             Gain = gain * StartEnvelope.At(frame),
         };
         nextTail = (nextTail + 1) % TailSlots;

@@ -110,7 +110,10 @@ public sealed class GameHost : IDisposable
         // 10. end of frame
         world.RemoveDestroyed();
         Display.ApplyRequests();
-        if (world.PerformPendingLoad())
+        var loaded = world.PerformPendingLoad();
+        // 11. the frame's audio changes reach the mixer together, to start on one DSP frame
+        audio.EndFrame();
+        if (loaded)
             LeaveLoadOutOfTime();
     }
 

@@ -21,7 +21,8 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter, IWorldPa
     /// World drawing is reported in design pixels as the camera sees it: "world" when a camera
     /// begins, "sprite NAME at (x, y) size (w, h) tint (r, g, b, a)" with the quad's centre and
     /// on-screen bounds, "line NAME N segments from (x, y) to (x, y)" between the ends' centres,
-    /// "particles NAME N" with the count of particles, and "end world".
+    /// "particles NAME N" with the count of particles, "rectangles NAME N" with the count of
+    /// rectangles, and "end world".
     /// </summary>
     public IReadOnlyList<string> LastFrame => lastFrame;
 
@@ -102,6 +103,9 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter, IWorldPa
                 var start = Screen((quadVertices[0].Position + quadVertices[1].Position) * 0.5f);
                 var end = Screen((quadVertices[^2].Position + quadVertices[^1].Position) * 0.5f);
                 drawing.Add($"line {draw.Label} {quads} segments from {Format(start)} to {Format(end)}");
+                break;
+            case WorldDrawKind.Rectangles:
+                drawing.Add($"rectangles {draw.Label} {quads}");
                 break;
             default:
                 drawing.Add($"particles {draw.Label} {quads}");

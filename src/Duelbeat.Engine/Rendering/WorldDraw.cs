@@ -6,6 +6,7 @@ public enum WorldDrawKind
     Sprite,
     Line,
     Particles,
+    Rectangles,
 }
 
 /// <summary>

@@ -24,6 +24,7 @@ public sealed class WorldFrameAllocationTests : IDisposable
         }
         var line = WorldTestKit.Add<LineRenderer>("trail", Vector3.Zero);
         line.SetPositions([Vector3.Zero, Vector3.UnitY, new Vector3(1f, 2f, 0f)]);
+        var rows = WorldTestKit.Add<RectanglesRenderer>("rows", Vector3.Zero);
         var sparks = WorldTestKit.Add<ParticleSystem>("sparks", Vector3.Zero);
         sparks.Loop = true;
         sparks.RateOverTime = 100f;
@@ -50,6 +51,9 @@ public sealed class WorldFrameAllocationTests : IDisposable
                 dancer.SetFloat("Speed", 1f + frame % 3);
                 kit.Camera.FieldOfView = 60f + frame % 5;
                 line.SetPosition(2, new Vector3(1f, 2f + frame * 0.01f, 0f));
+                rows.Clear();
+                for (var row = 0; row < 720; row++)
+                    rows.Add(-frame * 0.001f, row * 0.001f, row * 0.01f, row * 0.01f + 0.01f);
                 kit.Host.Step(1.0 / 60.0);
             }
         }

@@ -6,12 +6,15 @@ namespace Duelbeat.Content.Synth;
 /// <summary>A short piece played on the song instruments alone (no mastering), brought to a set peak: effects and test tracks.</summary>
 internal static class InstrumentClip
 {
-    /// <summary>The stereo clip <paramref name="name"/> of <paramref name="seconds"/> holding <paramref name="events"/>, scaled so its peak is <paramref name="peakLevel"/>.</summary>
-    public static AudioClip Render(string name, IReadOnlyList<MusicEvent> events, double seconds, float peakLevel)
+    /// <summary>
+    /// The stereo clip <paramref name="name"/> of <paramref name="seconds"/> holding the
+    /// <paramref name="events"/> of <paramref name="stem"/>, scaled so its peak is <paramref name="peakLevel"/>.
+    /// </summary>
+    public static AudioClip Render(string name, IReadOnlyList<MusicEvent> events, double seconds, float peakLevel, Stem stem = Stem.Instrumental)
     {
         var frames = SongSynthesiser.FramesOf(seconds);
         var samples = new float[frames * AudioSettings.OutputChannels];
-        StemRenderer.Render(Stem.Instrumental, events, frames, samples);
+        StemRenderer.Render(stem, events, frames, samples);
         var gain = peakLevel / Loudness.Peak(samples);
         for (var i = 0; i < samples.Length; i++)
             samples[i] *= gain;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duelbeat.Charts;
 using Duelbeat.Content;
+using Duelbeat.Editor;
 using Duelbeat.Engine.Animation;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Rendering;
@@ -40,6 +41,7 @@ public static class ShowcaseScene
         var (button, clicks) = BuildInterface();
 
         var driver = new GameObject("Showcase Driver").AddComponent<ShowcaseDriver>();
+        BuildDetailedWaveform(driver);
         driver.Floor = floor;
         driver.Face = face;
         driver.Flash = particles;
@@ -120,6 +122,20 @@ public static class ShowcaseScene
         waveform.WidthCurve = loudness;
         waveform.WidthMultiplier = 1.1f;
         waveform.ColorGradient = new ColorGradient(new Color(0.55f, 0.9f, 1f), new Color(0.85f, 0.5f, 1f));
+    }
+
+    /// <summary>A sung phrase's envelope beside the waveform line, one segment per pixel row, zooming in and out.</summary>
+    private static void BuildDetailedWaveform(ShowcaseDriver driver)
+    {
+        var rows = new GameObject("Detailed Waveform").AddComponent<RectanglesRenderer>();
+        rows.Color = new Color(0.55f, 0.9f, 1f, 0.85f);
+        var envelope = rows.GameObject.AddComponent<WaveformEnvelope>();
+        envelope.Rows = rows;
+        envelope.Clip = ShowcaseVoice.Phrase();
+        envelope.CentreX = -1.3f;
+        envelope.HalfWidth = 0.8f;
+        driver.WaveformColumn = (5.2f, 10.4f);
+        envelope.HeightAt = driver.WaveformHeightAt;
     }
 
     private static Animator BuildFace()
