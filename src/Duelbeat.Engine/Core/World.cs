@@ -230,7 +230,7 @@ internal sealed class World
         root.Pool?.Removed(root);
     }
 
-    private static void RetireTree(GameObject gameObject, bool pooled)
+    private void RetireTree(GameObject gameObject, bool pooled)
     {
         // By index: a foreach over the read-only lists would box their enumerators at every removal.
         var components = gameObject.Components;
@@ -241,9 +241,10 @@ internal sealed class World
             RetireTree(children[i].GameObject, pooled);
     }
 
-    private static void Retire(Component component, bool pooled = false)
+    private void Retire(Component component, bool pooled = false)
     {
         Deactivate(component);
+        Tasks.Forget(component);
         if (component.Awoken)
         {
             component.Awoken = false;
