@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Duelbeat.Engine.Core;
 
 /// <summary>
@@ -244,17 +246,40 @@ public sealed class GameObject : EngineObject
         if (nowActive == ActiveInHierarchy)
             return;
         ActiveInHierarchy = nowActive;
+        // Snapshots, since the hooks may add or remove components and children; rented, so that
+        // showing and hiding objects in play allocates nothing.
         if (!IsDestroyed)
         {
-            foreach (var component in components.ToArray())
+            var count = components.Count;
+            var snapshot = ArrayPool<Component>.Shared.Rent(count);
+            components.CopyTo(snapshot);
+            try
             {
-                if (nowActive)
-                    component.ObjectActivated();
-                else
-                    component.ObjectDeactivated();
+                for (var i = 0; i < count; i++)
+                {
+                    if (nowActive)
+                        snapshot[i].ObjectActivated();
+                    else
+                        snapshot[i].ObjectDeactivated();
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
             }
         }
-        foreach (var child in Transform.Children.ToArray())
-            child.GameObject.RefreshActiveInHierarchy();
+        var childCount = Transform.ChildCount;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++)
+            children[i] = Transform.GetChild(i);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+                children[i].GameObject.RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 }

@@ -7,6 +7,12 @@ internal static class RendererRegistry
 
     public static IReadOnlyList<Renderer> Live => live;
 
+    /// <summary>How many renderers the list has room for; the cameras keep as much room.</summary>
+    public static int Capacity => live.Capacity;
+
+    /// <summary>Keeps room for <paramref name="more"/> renderers beyond those live now.</summary>
+    public static void KeepRoom(int more) => live.EnsureCapacity(live.Count + more);
+
     public static void Add(Renderer renderer)
     {
         if (renderer.RegistryIndex >= 0)

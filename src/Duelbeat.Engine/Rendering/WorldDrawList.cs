@@ -14,7 +14,6 @@ internal sealed class WorldDrawList
 
     private static int passes;
 
-    private readonly WorldVertexBuffer scratch = new();
     private SortKey[] keys = new SortKey[256];
     private Renderer[] ordered = new Renderer[256];
     private Renderer[] reordered = new Renderer[256];
@@ -29,7 +28,7 @@ internal sealed class WorldDrawList
             var renderer = ordered[i];
             try
             {
-                renderer.Draw(painter, view, scratch);
+                renderer.Draw(painter, view, WorldVertexBuffer.Shared);
             }
             catch (Exception exception)
             {
@@ -44,7 +43,8 @@ internal sealed class WorldDrawList
     {
         var pass = ++passes;
         var live = RendererRegistry.Live;
-        EnsureRoom(live.Count);
+        // As much room as the registry has, so that renderers coming back from their pools grow nothing.
+        EnsureRoom(RendererRegistry.Capacity);
 
         // Last pass's renderers that are still live, in last pass's order, then those that came since.
         // Renderers destroyed this frame are gone from the picture already, though removed only at its end.

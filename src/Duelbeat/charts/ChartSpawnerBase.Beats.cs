@@ -98,32 +98,33 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
 
     /// <summary>
     /// The ticks of the five schedules, in order: started (taking the <paramref name="ready"/> tasks
-    /// made for them), or, with <paramref name="making"/>, only made ready for a later start, which
-    /// then tells what it skips.
+    /// made for them), or, with <paramref name="making"/>, only made ready for a later start. What
+    /// the beats lack is told once, by whichever walk looks at the clip first: the one that makes
+    /// them ready at the scene's load, so that a start that takes them writes no log line.
     /// </summary>
     private void WalkBeatSchedules(Chart playing, PreparedTimedTasks<(BeatRate, float)>? ready, PreparedTimedTasks<(BeatRate, float)>? making)
     {
-        var starting = making is null;
+        var telling = making is not null || ready is null;
         if (BeatTrack() is not { } track)
         {
-            if (starting)
+            if (telling)
                 Log.Warning($"{GetType().Name} on '{Name}' has neither a vocal nor an instrumental clip to time its beats by; the song plays without beat ticks.");
             return;
         }
-        if (starting && track == Instruments)
+        if (telling && track == Instruments)
             Log.Info($"{GetType().Name} on '{Name}' has no vocal clip; its beats run for the length of the instrumental.");
         var beatSeconds = playing.BPS * BeatsModifier;
         foreach (var (rate, beats) in BeatSchedules)
-            WalkBeatSchedule(rate, beatSeconds, beats, ready, making);
+            WalkBeatSchedule(rate, beatSeconds, beats, ready, making, telling);
     }
 
     /// <summary>Ticks at 0, s, 2s, … (by repeated addition) for as long as they lie within the beat track's clip.</summary>
-    private void WalkBeatSchedule(BeatRate rate, float beatSeconds, float beats, PreparedTimedTasks<(BeatRate, float)>? ready, PreparedTimedTasks<(BeatRate, float)>? making)
+    private void WalkBeatSchedule(BeatRate rate, float beatSeconds, float beats, PreparedTimedTasks<(BeatRate, float)>? ready, PreparedTimedTasks<(BeatRate, float)>? making, bool telling)
     {
         var intervalSeconds = beatSeconds * beats;
         if (!FitsClip(intervalSeconds, BeatClipSeconds))
         {
-            if (making is null)
+            if (telling)
                 Log.Warning($"{GetType().Name} on '{Name}': a beat of {beatSeconds} s (BPS × BeatsModifier) gives {rate} ticks every {intervalSeconds} s, " +
                     $"too short a beat to fill the {BeatClipSeconds} s clip; those ticks are skipped.");
             return;

@@ -13,6 +13,9 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
     /// <param name="ChartWrites">The chart files written by then (<see cref="ChartFiles.Writes"/>): a chart saved since is read again.</param>
     private sealed record ReadyStart(string FilePath, int ChartWrites, Chart Chart, PreparedTimedTasks<Note> Notes, PreparedTimedTasks<(BeatRate Rate, float Time)> Beats);
 
+    /// <summary>The chart read at scene start for the next start to play; null when none is ready.</summary>
+    public Chart? ReadiedChart => readyStart?.Chart;
+
     /// <summary>Reads <see cref="FilePath"/>'s chart and makes everything its start would make; a chart that does not load leaves the start to find that out.</summary>
     private void MakeStartReady()
     {

@@ -22,7 +22,13 @@ public sealed class ByEarKeys : Component
     private ScriptedInput? script;
     private Chart? scripted;
 
-    protected override void Start() => script = InputState.ScriptBesideDevice();
+    protected override void Start()
+    {
+        script = InputState.ScriptBesideDevice();
+        // A note's key goes down and comes up: room for every note's two, so scripting them in play allocates nothing.
+        if (Lanes.IsAlive() && Lanes.Spawner?.ReadiedChart is { } chart)
+            script.KeepRoom(2 * chart.Notes.Count);
+    }
 
     protected override void Update()
     {
