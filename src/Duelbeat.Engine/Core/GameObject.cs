@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Duelbeat.Engine.Core;
 
 /// <summary>
@@ -239,6 +237,14 @@ public sealed class GameObject : EngineObject
         RefreshActiveInHierarchy();
     }
 
+    // The game thread's snapshots of components and children being told of an activation change.
+    [ThreadStatic] private static List<Component>? componentSnapshots;
+    [ThreadStatic] private static List<Transform>? childSnapshots;
+
+    private static List<Component> ComponentSnapshots => componentSnapshots ??= [];
+
+    private static List<Transform> ChildSnapshots => childSnapshots ??= [];
+
     private void RefreshActiveInHierarchy()
     {
         var parent = Transform.Parent;
@@ -246,40 +252,42 @@ public sealed class GameObject : EngineObject
         if (nowActive == ActiveInHierarchy)
             return;
         ActiveInHierarchy = nowActive;
-        // Snapshots, since the hooks may add or remove components and children; rented, so that
-        // showing and hiding objects in play allocates nothing.
+        // Snapshots, since the hooks may add or remove components and children: each call takes
+        // its own stretch at the end of one shared list, so showing and hiding objects in play
+        // allocates nothing once the lists have grown to the deepest tree shown.
         if (!IsDestroyed)
         {
-            var count = components.Count;
-            var snapshot = ArrayPool<Component>.Shared.Rent(count);
-            components.CopyTo(snapshot);
+            var from = ComponentSnapshots.Count;
+            ComponentSnapshots.AddRange(components);
+            var to = ComponentSnapshots.Count;
             try
             {
-                for (var i = 0; i < count; i++)
+                for (var i = from; i < to; i++)
                 {
                     if (nowActive)
-                        snapshot[i].ObjectActivated();
+                        ComponentSnapshots[i].ObjectActivated();
                     else
-                        snapshot[i].ObjectDeactivated();
+                        ComponentSnapshots[i].ObjectDeactivated();
                 }
             }
             finally
             {
-                ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+                ComponentSnapshots.RemoveRange(from, ComponentSnapshots.Count - from);
             }
         }
-        var childCount = Transform.ChildCount;
-        var children = ArrayPool<Transform>.Shared.Rent(childCount);
-        for (var i = 0; i < childCount; i++)
-            children[i] = Transform.GetChild(i);
+        var first = ChildSnapshots.Count;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            ChildSnapshots.Add(children[i]);
+        var last = ChildSnapshots.Count;
         try
         {
-            for (var i = 0; i < childCount; i++)
-                children[i].GameObject.RefreshActiveInHierarchy();
+            for (var i = first; i < last; i++)
+                ChildSnapshots[i].GameObject.RefreshActiveInHierarchy();
         }
         finally
         {
-            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+            ChildSnapshots.RemoveRange(first, ChildSnapshots.Count - first);
         }
     }
 }

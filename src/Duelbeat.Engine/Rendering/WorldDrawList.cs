@@ -43,8 +43,7 @@ internal sealed class WorldDrawList
     {
         var pass = ++passes;
         var live = RendererRegistry.Live;
-        // As much room as the registry has, so that renderers coming back from their pools grow nothing.
-        EnsureRoom(RendererRegistry.Capacity);
+        KeepRoom(live.Count);
 
         // Last pass's renderers that are still live, in last pass's order, then those that came since.
         // Renderers destroyed this frame are gone from the picture already, though removed only at its end.
@@ -86,7 +85,8 @@ internal sealed class WorldDrawList
     private static bool IsDrawn(Renderer renderer, int cullingMask) =>
         !renderer.IsDestroyed && (cullingMask & Camera.LayerMask(renderer.GameObject.Layer)) != 0;
 
-    private void EnsureRoom(int liveCount)
+    /// <summary>Room for <paramref name="liveCount"/> renderers in a pass.</summary>
+    public void KeepRoom(int liveCount)
     {
         if (keys.Length >= liveCount)
             return;
