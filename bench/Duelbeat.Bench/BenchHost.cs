@@ -19,13 +19,17 @@ internal static class BenchHost
         return host;
     }
 
-    /// <summary>A host with the game's songs, <paramref name="song"/> chosen, the player's side playing itself with perfect keys.</summary>
-    public static GameHost OpenWithSong(int song)
+    /// <summary>
+    /// A host with the game's songs, <paramref name="song"/> chosen, the player's side playing
+    /// itself with perfect keys, or <paramref name="byEar"/> pressing each note as the music reaches it.
+    /// </summary>
+    public static GameHost OpenWithSong(int song, bool byEar = false)
     {
         var host = Open();
         SongLibrary.RegisterShipped();
         Prefs.SetInt(SongCatalog.SongIndexKey, song);
-        SongScene.Autoplay = true;
+        SongScene.Autoplay = !byEar;
+        SongScene.AutoplayByEar = byEar;
         return host;
     }
 
@@ -44,6 +48,7 @@ internal static class BenchHost
     public static void Close(GameHost host)
     {
         SongScene.Autoplay = false;
+        SongScene.AutoplayByEar = false;
         Array.Clear(PlayerScore.Scores);
         Array.Clear(PlayerScoreRight.Scores);
         VersusBar.CurrentBar = null;

@@ -39,6 +39,8 @@ public sealed class Animator : Component
             {
                 foreach (var (name, startValue) in value.FloatDefaults)
                     floats[name] = startValue;
+                // Room for every trigger at once, so that setting them in play grows nothing.
+                pendingTriggers.EnsureCapacity(value.TriggerCount);
             }
             rig.Bind(Transform, value);
             Enter(value?.FindState(value.DefaultState), 0f);

@@ -44,6 +44,9 @@ public sealed class AnimatorController
     /// <summary>Whether some transition listens to <paramref name="trigger"/>.</summary>
     public bool HasTrigger(string trigger) => triggers.Contains(trigger);
 
+    /// <summary>How many triggers the controller declares: the most an animator can have pending at once.</summary>
+    public int TriggerCount => triggers.Count;
+
     /// <summary>The state named <paramref name="name"/>, if there is one.</summary>
     public AnimatorState? FindState(string? name) => name is not null && states.TryGetValue(name, out var state) ? state : null;
 

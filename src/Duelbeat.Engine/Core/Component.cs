@@ -18,6 +18,8 @@ public abstract class Component : EngineObject
     internal int TaskGeneration;
     /// <summary>Bumped by <see cref="CancelInvoke"/>: scheduled calls of an older generation are dropped.</summary>
     internal int CallGeneration;
+    /// <summary>Tasks prepared on this component and not started yet, for which the scheduler keeps room.</summary>
+    internal int PreparedTasks;
 
     internal bool Awoken;
     internal bool Started;
@@ -82,9 +84,34 @@ public abstract class Component : EngineObject
     public TimedTask StartTimedTask(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var task = new TimedTask(this, routine, TimedTaskKind.Task, TaskGeneration);
+        var task = new TimedTask(this, routine, TimedTaskKind.Task);
         RequireWorld().Tasks.Begin(task);
         return task;
+    }
+
+    /// <summary>
+    /// Makes a timed task now and starts it later with <see cref="StartTimedTask(TimedTask)"/>,
+    /// which then allocates nothing (with a routine that yields <see cref="TimedWait"/> values):
+    /// a start that comes at a busy moment, such as thousands of a song's tasks in its first
+    /// frame, is paid for at the scene's load. Until its start the task is not running, and
+    /// stopping all tasks leaves it startable.
+    /// </summary>
+    public TimedTask PrepareTimedTask(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var task = new TimedTask(this, routine, TimedTaskKind.Task);
+        RequireWorld().Tasks.Prepare(this);
+        return task;
+    }
+
+    /// <summary>Starts <paramref name="prepared"/>, made by <see cref="PrepareTimedTask"/> on this component: its first part runs now. A task starts once.</summary>
+    public TimedTask StartTimedTask(TimedTask prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.Owner != this || prepared.Kind != TimedTaskKind.Task || prepared.IsStarted)
+            throw new InvalidOperationException($"{GetType().Name} on '{Name}' can only start a task it prepared and has not started yet.");
+        RequireWorld().Tasks.BeginPrepared(prepared);
+        return prepared;
     }
 
     /// <summary>Stops one task of this component; a finished or foreign task is ignored.</summary>
@@ -109,7 +136,7 @@ public abstract class Component : EngineObject
             Platform.Log.Warning($"{GetType().Name} on '{Name}' has no operation named '{methodName}' to call later.");
             return;
         }
-        var task = new TimedTask(this, ScheduledCall(delaySeconds, operation), TimedTaskKind.ScheduledCall, CallGeneration);
+        var task = new TimedTask(this, ScheduledCall(delaySeconds, operation), TimedTaskKind.ScheduledCall);
         RequireWorld().Tasks.Begin(task);
     }
 

@@ -23,7 +23,6 @@ public sealed class GameHost : IDisposable
     private readonly double startSeconds;
     private double lastFrameSeconds;
     private double fixedAccumulator;
-    private readonly List<IScreenDrawable> drawOrder = [];
     private readonly AudioEngine audio;
     private readonly GameTimeSource timeSource;
     private double frameStartHeardSeconds;
@@ -232,6 +231,7 @@ public sealed class GameHost : IDisposable
     private void Draw()
     {
         var painter = Backend.BeginFrame();
+        var drawOrder = world.DrawOrder;
         drawOrder.Clear();
         var drawables = world.Drawables;
         for (var i = 0; i < drawables.Count; i++)

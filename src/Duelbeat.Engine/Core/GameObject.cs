@@ -237,6 +237,14 @@ public sealed class GameObject : EngineObject
         RefreshActiveInHierarchy();
     }
 
+    // The game thread's snapshots of components and children being told of an activation change.
+    [ThreadStatic] private static List<Component>? componentSnapshots;
+    [ThreadStatic] private static List<Transform>? childSnapshots;
+
+    private static List<Component> ComponentSnapshots => componentSnapshots ??= [];
+
+    private static List<Transform> ChildSnapshots => childSnapshots ??= [];
+
     private void RefreshActiveInHierarchy()
     {
         var parent = Transform.Parent;
@@ -244,17 +252,42 @@ public sealed class GameObject : EngineObject
         if (nowActive == ActiveInHierarchy)
             return;
         ActiveInHierarchy = nowActive;
+        // Snapshots, since the hooks may add or remove components and children: each call takes
+        // its own stretch at the end of one shared list, so showing and hiding objects in play
+        // allocates nothing once the lists have grown to the deepest tree shown.
         if (!IsDestroyed)
         {
-            foreach (var component in components.ToArray())
+            var from = ComponentSnapshots.Count;
+            ComponentSnapshots.AddRange(components);
+            var to = ComponentSnapshots.Count;
+            try
             {
-                if (nowActive)
-                    component.ObjectActivated();
-                else
-                    component.ObjectDeactivated();
+                for (var i = from; i < to; i++)
+                {
+                    if (nowActive)
+                        ComponentSnapshots[i].ObjectActivated();
+                    else
+                        ComponentSnapshots[i].ObjectDeactivated();
+                }
+            }
+            finally
+            {
+                ComponentSnapshots.RemoveRange(from, ComponentSnapshots.Count - from);
             }
         }
-        foreach (var child in Transform.Children.ToArray())
-            child.GameObject.RefreshActiveInHierarchy();
+        var first = ChildSnapshots.Count;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            ChildSnapshots.Add(children[i]);
+        var last = ChildSnapshots.Count;
+        try
+        {
+            for (var i = first; i < last; i++)
+                ChildSnapshots[i].GameObject.RefreshActiveInHierarchy();
+        }
+        finally
+        {
+            ChildSnapshots.RemoveRange(first, ChildSnapshots.Count - first);
+        }
     }
 }

@@ -57,9 +57,14 @@ public sealed class TemplatePool
         return instance;
     }
 
-    /// <summary>Makes new spares until at least <paramref name="count"/> instances are free.</summary>
+    /// <summary>
+    /// Makes new spares until at least <paramref name="count"/> instances are free, with room kept
+    /// for them in the engine's lists, so that taking them grows none (their parent's children
+    /// are the owner's to make room in: see <see cref="Transform.KeepChildRoom"/>).
+    /// </summary>
     public void Reserve(int count)
     {
+        free.EnsureCapacity(count);
         while (free.Count < count)
             free.Push(MakeAsleep());
     }
@@ -99,6 +104,7 @@ public sealed class TemplatePool
         instance.Pool = this;
         instance.PoolState = PooledState.Free;
         NotePlacement(instance);
+        instance.World?.KeepRoomFor(instance);
         return instance;
     }
 

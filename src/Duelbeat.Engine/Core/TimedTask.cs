@@ -9,29 +9,43 @@ internal enum TimedTaskKind
 }
 
 /// <summary>
-/// Handle of a running timed task. It is running until its routine finishes, it is stopped,
-/// its component stops all its tasks, or its component is destroyed.
+/// Handle of a timed task. Once started it is running until its routine finishes, it is
+/// stopped, its component stops all its tasks, or its component is destroyed. A prepared task
+/// (<see cref="Component.PrepareTimedTask"/>) waits unstarted, and not running, until its start.
 /// </summary>
 public sealed class TimedTask
 {
     private bool stopped;
     private bool finished;
 
-    internal TimedTask(Component owner, IEnumerator routine, TimedTaskKind kind, int generation)
+    internal TimedTask(Component owner, IEnumerator routine, TimedTaskKind kind)
     {
         Owner = owner;
         Routine = routine;
         Kind = kind;
-        Generation = generation;
     }
 
     internal Component Owner { get; }
     internal IEnumerator Routine { get; }
     internal TimedTaskKind Kind { get; }
-    internal int Generation { get; }
 
-    public bool IsRunning => !stopped && !finished && !Owner.IsDestroyed &&
-        Generation == (Kind == TimedTaskKind.Task ? Owner.TaskGeneration : Owner.CallGeneration);
+    /// <summary>The generation of its owner's tasks or calls it was started in; older ones are dropped.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>Whether the task has been started; a prepared one has not until its start.</summary>
+    public bool IsStarted { get; private set; }
+
+    public bool IsRunning => IsStarted && !stopped && !finished && !Owner.IsDestroyed &&
+        Generation == OwnersGeneration;
+
+    private int OwnersGeneration => Kind == TimedTaskKind.Task ? Owner.TaskGeneration : Owner.CallGeneration;
+
+    /// <summary>Joins its owner's current generation: a task stopped by a StopAllTimedTasks before its start still starts.</summary>
+    internal void MarkStarted()
+    {
+        IsStarted = true;
+        Generation = OwnersGeneration;
+    }
 
     internal void Stop() => stopped = true;
 

@@ -30,8 +30,43 @@ internal sealed class TimedTaskScheduler
     private readonly List<(TimedTask Task, DueKey Key)> notThisFrame = [];
     private long nextSequence;
 
+    /// <summary>Prepared tasks not started yet: the queues keep room for them, so their starts never grow a queue.</summary>
+    private int awaitingStart;
+
     /// <summary>Runs the task's first part at once and queues its first wait.</summary>
-    public void Begin(TimedTask task) => Advance(task);
+    public void Begin(TimedTask task)
+    {
+        task.MarkStarted();
+        Advance(task);
+    }
+
+    /// <summary>Keeps room for one more task prepared on <paramref name="owner"/>.</summary>
+    public void Prepare(Component owner)
+    {
+        owner.PreparedTasks++;
+        awaitingStart++;
+        pending.EnsureCapacity(pending.Count + awaitingStart);
+        // Even one started inside this frame's resumptions and due at once has its place.
+        notThisFrame.EnsureCapacity(awaitingStart);
+    }
+
+    /// <summary><see cref="Begin"/> for a prepared task, using the room kept for it.</summary>
+    public void BeginPrepared(TimedTask task)
+    {
+        if (task.Owner.PreparedTasks > 0)
+        {
+            task.Owner.PreparedTasks--;
+            awaitingStart--;
+        }
+        Begin(task);
+    }
+
+    /// <summary>Gives up the room kept for the prepared tasks of <paramref name="removed"/>, which leaves the scene.</summary>
+    public void Forget(Component removed)
+    {
+        awaitingStart -= removed.PreparedTasks;
+        removed.PreparedTasks = 0;
+    }
 
     /// <summary>Resumes, in due order, every task whose wait has elapsed by the current frame.</summary>
     public void ResumeDue()
@@ -83,12 +118,17 @@ internal sealed class TimedTaskScheduler
             task.Finish();
             return;
         }
-        var due = task.Routine.Current switch
-        {
-            WaitForSeconds { Seconds: > 0f } wait => Time.GameTime + wait.Seconds,
-            WaitForGameTime until when !double.IsNaN(until.GameTime) => until.GameTime,
-            _ => Time.GameTime,
-        };
+        var due = WaitOf(task.Routine).DueTime(Time.GameTime);
         pending.Enqueue(task, new DueKey(due, Time.FrameCount + 1, nextSequence++));
     }
+
+    /// <summary>What the routine yielded, read without boxing from a routine that yields <see cref="TimedWait"/> values.</summary>
+    private static TimedWait WaitOf(System.Collections.IEnumerator routine) => routine is IEnumerator<TimedWait> typed
+        ? typed.Current
+        : routine.Current switch
+        {
+            WaitForSeconds wait => TimedWait.ForSeconds(wait.Seconds),
+            WaitForGameTime until => TimedWait.UntilGameTime(until.GameTime),
+            _ => TimedWait.NextFrame,
+        };
 }

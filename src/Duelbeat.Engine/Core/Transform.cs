@@ -50,6 +50,9 @@ public sealed class Transform
     /// <summary>Direct children in the order they were attached; a live view, read without allocating.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Keeps room for <paramref name="more"/> children beyond those it has, so that attaching them grows nothing.</summary>
+    public void KeepChildRoom(int more) => children.EnsureCapacity(children.Count + more);
+
     /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 

@@ -15,7 +15,9 @@ internal sealed class World
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private readonly List<IScreenDrawable> drawables = [];
+    private readonly List<IScreenDrawable> drawOrder = [];
     private readonly List<EngineObject> removals = [];
+    private PooledRoom pooledRoom;
     private readonly Scene persistentScene = new(SceneManager.PersistentSceneName);
     private int deferWakeDepth;
     private PendingLoad? pendingLoad;
@@ -43,6 +45,27 @@ internal sealed class World
     }
 
     public List<IScreenDrawable> Drawables => drawables;
+
+    /// <summary>The host's buffer for a frame's drawables in draw order, kept as roomy as <see cref="Drawables"/>.</summary>
+    public List<IScreenDrawable> DrawOrder => drawOrder;
+
+    /// <summary>
+    /// Keeps room in every per-frame list for <paramref name="instance"/>, a pooled instance made
+    /// asleep: it joins them whenever it is taken, which then grows none of them.
+    /// </summary>
+    public void KeepRoomFor(GameObject instance)
+    {
+        pooledRoom.Add(instance);
+        deferredWake.EnsureCapacity(deferredWake.Count + pooledRoom.Components);
+        startQueue.EnsureCapacity(startQueue.Count + pooledRoom.Components);
+        fixedUpdaters.EnsureCapacity(fixedUpdaters.Count + pooledRoom.FixedUpdaters);
+        updaters.EnsureCapacity(updaters.Count + pooledRoom.Updaters);
+        lateUpdaters.EnsureCapacity(lateUpdaters.Count + pooledRoom.LateUpdaters);
+        drawables.EnsureCapacity(drawables.Count + pooledRoom.Drawables);
+        drawOrder.EnsureCapacity(drawables.Capacity);
+        removals.EnsureCapacity(removals.Count + pooledRoom.Objects);
+        RendererRegistry.KeepRoom(pooledRoom.Renderers);
+    }
 
     // ---- scene membership -------------------------------------------------------------
 
@@ -154,7 +177,10 @@ internal sealed class World
         if (callbacks.LateUpdate)
             lateUpdaters.Add(component);
         if (component is IScreenDrawable drawable)
+        {
             drawables.Add(drawable);
+            drawOrder.EnsureCapacity(drawables.Capacity);
+        }
     }
 
     // ---- per-frame calls ----------------------------------------------------------------
@@ -230,7 +256,7 @@ internal sealed class World
         root.Pool?.Removed(root);
     }
 
-    private static void RetireTree(GameObject gameObject, bool pooled)
+    private void RetireTree(GameObject gameObject, bool pooled)
     {
         // By index: a foreach over the read-only lists would box their enumerators at every removal.
         var components = gameObject.Components;
@@ -241,9 +267,10 @@ internal sealed class World
             RetireTree(children[i].GameObject, pooled);
     }
 
-    private static void Retire(Component component, bool pooled = false)
+    private void Retire(Component component, bool pooled = false)
     {
         Deactivate(component);
+        Tasks.Forget(component);
         if (component.Awoken)
         {
             component.Awoken = false;
@@ -306,6 +333,8 @@ internal sealed class World
         RemoveDestroyed();
 
         ActiveScene = new Scene(name);
+        // The old scene's pools are gone with it.
+        pooledRoom = default;
         BeginDeferredWake();
         try
         {

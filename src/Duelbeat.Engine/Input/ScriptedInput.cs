@@ -43,6 +43,9 @@ public sealed class ScriptedInput(ScriptedInputMode mode = ScriptedInputMode.Mer
         }
     }
 
+    /// <summary>Keeps room for <paramref name="events"/> more pending events, so that scripting them in play allocates nothing.</summary>
+    public void KeepRoom(int events) => entries.EnsureCapacity(entries.Count + events);
+
     /// <summary>Events added to the returned moment are applied at the start of frame <paramref name="frame"/>.</summary>
     public ScriptedMoment AtFrame(long frame) => new(this, frame, double.NaN, owner: null);
 

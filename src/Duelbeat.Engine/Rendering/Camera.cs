@@ -91,7 +91,21 @@ public sealed class Camera : Component, IScreenDrawable
             drawList.Draw(world, CurrentView(), CullingMask);
     }
 
-    protected internal override void OnEnable() => liveCameras.Add(this);
+    protected internal override void OnEnable()
+    {
+        liveCameras.Add(this);
+        drawList.KeepRoom(RendererRegistry.Capacity);
+    }
+
+    /// <summary>
+    /// Every live camera makes room for as many renderers as the registry has room for: called as
+    /// the registry keeps room for pooled renderers, at a scene's load, so that no pass grows later.
+    /// </summary>
+    internal static void KeepRoomForRenderers()
+    {
+        foreach (var camera in liveCameras)
+            camera.drawList.KeepRoom(RendererRegistry.Capacity);
+    }
 
     protected internal override void OnDisable() => liveCameras.Remove(this);
 }

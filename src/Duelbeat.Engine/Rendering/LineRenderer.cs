@@ -162,6 +162,8 @@ public sealed class LineRenderer : Renderer
         }
     }
 
+    internal override int MostVertices => positions.Length * 6;
+
     internal override void Draw(IWorldPainter painter, in WorldView view, WorldVertexBuffer scratch)
     {
         if (positionCount < 2)

@@ -41,6 +41,8 @@ public sealed class ParticleSystem : Renderer
                 return;
             Array.Resize(ref particles, value);
             aliveCount = Math.Min(aliveCount, value);
+            if (RegistryIndex >= 0)
+                WorldVertexBuffer.Shared.KeepRoom(MostVertices);
         }
     }
 
@@ -253,6 +255,8 @@ public sealed class ParticleSystem : Renderer
     }
 
     private static Vector2 DirectionAt(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
+
+    internal override int MostVertices => particles.Length * 4;
 
     internal override void Draw(IWorldPainter painter, in WorldView view, WorldVertexBuffer scratch)
     {

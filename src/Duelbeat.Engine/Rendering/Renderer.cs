@@ -33,10 +33,17 @@ public abstract class Renderer : Component
     /// <summary>Sends this frame's geometry to <paramref name="painter"/>, building it in <paramref name="scratch"/>.</summary>
     internal abstract void Draw(IWorldPainter painter, in WorldView view, WorldVertexBuffer scratch);
 
+    /// <summary>The most vertices a draw of this renderer builds as it is set up now; the shared scratch keeps that much room.</summary>
+    internal abstract int MostVertices { get; }
+
     /// <summary>A pooled renderer's new life draws as a renderer made now.</summary>
     internal sealed override void Revived() => CreationOrder = ++createdCount;
 
-    protected internal sealed override void OnEnable() => RendererRegistry.Add(this);
+    protected internal sealed override void OnEnable()
+    {
+        RendererRegistry.Add(this);
+        WorldVertexBuffer.Shared.KeepRoom(MostVertices);
+    }
 
     protected internal sealed override void OnDisable() => RendererRegistry.Remove(this);
 }

@@ -7,6 +7,16 @@ internal static class RendererRegistry
 
     public static IReadOnlyList<Renderer> Live => live;
 
+    /// <summary>How many renderers the list has room for; the cameras keep as much room (<see cref="Camera.KeepRoomForRenderers"/>).</summary>
+    public static int Capacity => live.Capacity;
+
+    /// <summary>Keeps room for <paramref name="more"/> renderers beyond those live now.</summary>
+    public static void KeepRoom(int more)
+    {
+        live.EnsureCapacity(live.Count + more);
+        Camera.KeepRoomForRenderers();
+    }
+
     public static void Add(Renderer renderer)
     {
         if (renderer.RegistryIndex >= 0)

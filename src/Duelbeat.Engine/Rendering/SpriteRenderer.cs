@@ -66,6 +66,8 @@ public sealed class SpriteRenderer : Renderer
         return materialTexture is not null ? (materialTexture, true) : (sprite?.Texture, false);
     }
 
+    internal override int MostVertices => VertexCount;
+
     internal override void Draw(IWorldPainter painter, in WorldView view, WorldVertexBuffer scratch)
     {
         var corners = scratch.Take(VertexCount);

@@ -14,7 +14,6 @@ internal sealed class WorldDrawList
 
     private static int passes;
 
-    private readonly WorldVertexBuffer scratch = new();
     private SortKey[] keys = new SortKey[256];
     private Renderer[] ordered = new Renderer[256];
     private Renderer[] reordered = new Renderer[256];
@@ -29,7 +28,7 @@ internal sealed class WorldDrawList
             var renderer = ordered[i];
             try
             {
-                renderer.Draw(painter, view, scratch);
+                renderer.Draw(painter, view, WorldVertexBuffer.Shared);
             }
             catch (Exception exception)
             {
@@ -44,7 +43,7 @@ internal sealed class WorldDrawList
     {
         var pass = ++passes;
         var live = RendererRegistry.Live;
-        EnsureRoom(live.Count);
+        KeepRoom(live.Count);
 
         // Last pass's renderers that are still live, in last pass's order, then those that came since.
         // Renderers destroyed this frame are gone from the picture already, though removed only at its end.
@@ -86,7 +85,8 @@ internal sealed class WorldDrawList
     private static bool IsDrawn(Renderer renderer, int cullingMask) =>
         !renderer.IsDestroyed && (cullingMask & Camera.LayerMask(renderer.GameObject.Layer)) != 0;
 
-    private void EnsureRoom(int liveCount)
+    /// <summary>Room for <paramref name="liveCount"/> renderers in a pass.</summary>
+    public void KeepRoom(int liveCount)
     {
         if (keys.Length >= liveCount)
             return;

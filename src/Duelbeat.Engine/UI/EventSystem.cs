@@ -76,6 +76,8 @@ public static class EventSystem
         CurrentSelected = null;
         KeyNavigation.Reset();
         Canvas.Reset();
+        // The mouse's slot is made now rather than in the first frame, which then allocates nothing.
+        PointerIndex(InputState.MousePointerId);
     }
 
     /// <summary>Delivers this frame's events: pointer events in the order they came, hover, submit and cancel, then the selected-update.</summary>

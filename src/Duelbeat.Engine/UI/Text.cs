@@ -32,6 +32,16 @@ public sealed class Text : Graphic
         content = null;
     }
 
+    /// <summary>Keeps room for <paramref name="characters"/> in the label's own buffer, so that <see cref="SetContent"/> allocates nothing up to that length.</summary>
+    public void KeepRoom(int characters)
+    {
+        if (written.Length >= characters)
+            return;
+        var grown = new char[characters];
+        written.AsSpan(0, writtenLength).CopyTo(grown);
+        written = grown;
+    }
+
     /// <summary>The text shown, whichever way it was given.</summary>
     private ReadOnlySpan<char> Shown => content is not null ? content : written.AsSpan(0, writtenLength);
 

@@ -10,8 +10,9 @@ namespace Duelbeat.Engine.UI;
 /// </summary>
 internal sealed class TextLayout
 {
-    private readonly List<(int Start, int Length)> lines = [];
-    private readonly List<float> lineWidths = [];
+    // Room for a few lines from the start, so that a label's first layout, in play, allocates nothing.
+    private readonly List<(int Start, int Length)> lines = new(4);
+    private readonly List<float> lineWidths = new(4);
     private char[] laidOutText = new char[64];
     private int laidOutLength = -1;
     private float laidOutSize = float.NaN;

@@ -12,6 +12,11 @@ public static class ChartFiles
     /// <summary>The extension of a chart file.</summary>
     public const string Extension = ".bytes";
 
+    private static int writes;
+
+    /// <summary>How many chart files this run has written: a chart read earlier is still what its file holds while this stays the same.</summary>
+    public static int Writes => Volatile.Read(ref writes);
+
     /// <summary>
     /// The chart stored as the byte resource <paramref name="filepath"/> (a resource path without
     /// extension; the player's resources first, then the shipped ones); null when there is no such
@@ -78,6 +83,7 @@ public static class ChartFiles
         try
         {
             AtomicFile.Write(path, Encode(chart));
+            Interlocked.Increment(ref writes);
             return true;
         }
         catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))

@@ -1,4 +1,3 @@
-using System.Collections;
 using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
@@ -55,55 +54,89 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
     })?.GetInvocationList().Length ?? 0;
 
     /// <summary>The body of a quarter-beat tick's task; <paramref name="time"/> is the tick's time in seconds of song audio.</summary>
-    public IEnumerator BeatBeatQuater(float time)
+    public IEnumerator<TimedWait> BeatBeatQuater(float time)
     {
         yield return WaitForTick(time);
         BeatQuarter?.Invoke();
     }
 
     /// <summary>The body of a half-beat tick's task.</summary>
-    public IEnumerator BeatBeatHalf(float time)
+    public IEnumerator<TimedWait> BeatBeatHalf(float time)
     {
         yield return WaitForTick(time);
         BeatHalf?.Invoke();
     }
 
     /// <summary>The body of a beat tick's task.</summary>
-    public IEnumerator BeatBeat(float time)
+    public IEnumerator<TimedWait> BeatBeat(float time)
     {
         yield return WaitForTick(time);
         Beat?.Invoke();
     }
 
     /// <summary>The body of a two-beat tick's task.</summary>
-    public IEnumerator BeatBeatDouble(float time)
+    public IEnumerator<TimedWait> BeatBeatDouble(float time)
     {
         yield return WaitForTick(time);
         BeatDouble?.Invoke();
     }
 
     /// <summary>The body of a four-beat tick's task.</summary>
-    public IEnumerator BeatBeatQuadruple(float time)
+    public IEnumerator<TimedWait> BeatBeatQuadruple(float time)
     {
         yield return WaitForTick(time);
         BeatQuadruple?.Invoke();
     }
 
-    private void StartBeatClock(Chart playing)
+    private void StartBeatClock(Chart playing, PreparedTimedTasks<(BeatRate, float)>? ready)
     {
         CurrentOffset = Offset;
         CurrentNotesSpeed = Lanes.NotesSpeed;
         ChartStart?.Invoke();
+        WalkBeatSchedules(playing, ready, making: null);
+    }
+
+    /// <summary>
+    /// The ticks of the five schedules, in order: started (taking the <paramref name="ready"/> tasks
+    /// made for them), or, with <paramref name="making"/>, only made ready for a later start. What
+    /// the beats lack is told once, by whichever walk looks at the clip first: the one that makes
+    /// them ready at the scene's load, so that a start that takes them writes no log line.
+    /// </summary>
+    private void WalkBeatSchedules(Chart playing, PreparedTimedTasks<(BeatRate, float)>? ready, PreparedTimedTasks<(BeatRate, float)>? making)
+    {
+        var telling = making is not null || ready is null;
         if (BeatTrack() is not { } track)
         {
-            Log.Warning($"{GetType().Name} on '{Name}' has neither a vocal nor an instrumental clip to time its beats by; the song plays without beat ticks.");
+            if (telling)
+                Log.Warning($"{GetType().Name} on '{Name}' has neither a vocal nor an instrumental clip to time its beats by; the song plays without beat ticks.");
             return;
         }
-        if (track == Instruments)
+        if (telling && track == Instruments)
             Log.Info($"{GetType().Name} on '{Name}' has no vocal clip; its beats run for the length of the instrumental.");
         var beatSeconds = playing.BPS * BeatsModifier;
         foreach (var (rate, beats) in BeatSchedules)
-            StartBeatSchedule(rate, beatSeconds, beats);
+            WalkBeatSchedule(rate, beatSeconds, beats, ready, making, telling);
+    }
+
+    /// <summary>Ticks at 0, s, 2s, … (by repeated addition) for as long as they lie within the beat track's clip.</summary>
+    private void WalkBeatSchedule(BeatRate rate, float beatSeconds, float beats, PreparedTimedTasks<(BeatRate, float)>? ready, PreparedTimedTasks<(BeatRate, float)>? making, bool telling)
+    {
+        var intervalSeconds = beatSeconds * beats;
+        if (!FitsClip(intervalSeconds, BeatClipSeconds))
+        {
+            if (telling)
+                Log.Warning($"{GetType().Name} on '{Name}': a beat of {beatSeconds} s (BPS × BeatsModifier) gives {rate} ticks every {intervalSeconds} s, " +
+                    $"too short a beat to fill the {BeatClipSeconds} s clip; those ticks are skipped.");
+            return;
+        }
+        // The clip's length is read again at every comparison.
+        for (var time = 0f; time < BeatClipSeconds; time += intervalSeconds)
+        {
+            if (making is not null)
+                making.Add((rate, time), BeatTask(rate, time));
+            else
+                Beats.Add(ready?.StartNext((rate, time)) ?? StartTimedTask(BeatTask(rate, time)));
+        }
     }
 
     /// <summary>
@@ -115,21 +148,6 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
         : Instruments.IsAlive() && Instruments.clip is not null ? Instruments
         : null;
 
-    /// <summary>Ticks at 0, s, 2s, … (by repeated addition) for as long as they lie within the beat track's clip.</summary>
-    private void StartBeatSchedule(BeatRate rate, float beatSeconds, float beats)
-    {
-        var intervalSeconds = beatSeconds * beats;
-        if (!FitsClip(intervalSeconds, BeatClipSeconds))
-        {
-            Log.Warning($"{GetType().Name} on '{Name}': a beat of {beatSeconds} s (BPS × BeatsModifier) gives {rate} ticks every {intervalSeconds} s, " +
-                $"too short a beat to fill the {BeatClipSeconds} s clip; those ticks are skipped.");
-            return;
-        }
-        // The clip's length is read again at every comparison.
-        for (var time = 0f; time < BeatClipSeconds; time += intervalSeconds)
-            Beats.Add(StartTimedTask(BeatTask(rate, time)));
-    }
-
     private float BeatClipSeconds => BeatTrack()?.clip is { } clip ? clip.length : 0f;
 
     /// <summary>
@@ -139,7 +157,7 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
     private static bool FitsClip(float interval, float lengthSeconds) =>
         interval > 0f && lengthSeconds / interval <= MaxTicksPerSchedule;
 
-    private IEnumerator BeatTask(BeatRate rate, float time) => rate switch
+    private IEnumerator<TimedWait> BeatTask(BeatRate rate, float time) => rate switch
     {
         BeatRate.Quarter => BeatBeatQuater(time),
         BeatRate.Half => BeatBeatHalf(time),
@@ -149,5 +167,5 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
     };
 
     /// <summary>A tick of song time <paramref name="time"/> is due once the start delay has passed too, when the audio is at it.</summary>
-    private WaitForGameTime WaitForTick(float time) => new(StartedAt.After(time + StartDelay));
+    private TimedWait WaitForTick(float time) => TimedWait.UntilGameTime(StartedAt.After(time + StartDelay));
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Platform;
@@ -102,6 +101,7 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
             Vox.clip?.LoadAudioData();
         if (Instruments.IsAlive())
             Instruments.clip?.LoadAudioData();
+        MakeStartReady();
     }
 
     /// <summary>Starts the chart (the song intro calls this).</summary>
@@ -120,7 +120,8 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
         StopAllTimedTasks();
         Beats.Clear();
         NotesQueue.Clear();
-        chart = Load(FilePath);
+        var ready = TakeReadyStart();
+        chart = ready?.Chart ?? Load(FilePath);
 
         StartedAt = SongStart.Take(Vox, Instruments);
         var trackStart = StartedAt.TrackStart(StartDelay);
@@ -133,20 +134,21 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
             Log.Warning($"{GetType().Name} on '{Name}': the chart '{FilePath}' did not load; this side plays without notes or beats.");
             return;
         }
-        Lanes.PrepareArrows(chart);
+        if (ready is null)
+            Lanes.PrepareArrows(chart);
         foreach (var note in chart.Notes)
         {
             if (note is not null)
-                NotesQueue.Add(StartTimedTask(SpawnNotesInTime(note)));
+                NotesQueue.Add(ready?.Notes.StartNext(note) ?? StartTimedTask(SpawnNotesInTime(note)));
         }
         if (SendBeatCalls)
-            StartBeatClock(chart);
+            StartBeatClock(chart, ready?.Beats);
     }
 
     /// <summary>The body of a note's task: hands the note to the lane controller at its spawn time after the start.</summary>
-    public IEnumerator SpawnNotesInTime(Note note)
+    public IEnumerator<TimedWait> SpawnNotesInTime(Note note)
     {
-        yield return new WaitForGameTime(StartedAt.After(GetOffset(note.SpawnTime)));
+        yield return TimedWait.UntilGameTime(StartedAt.After(GetOffset(note.SpawnTime)));
         Lanes.CreateFallingArrow(note.Dir, note.Type, note.TrailLenght);
     }
 

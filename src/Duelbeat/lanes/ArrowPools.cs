@@ -30,12 +30,18 @@ internal sealed class ArrowPools
 
     /// <summary>
     /// Readies, for each template, as many arrows as the most of its <paramref name="spans"/>
-    /// (times an arrow is in use) that overlap at one instant.
+    /// (times an arrow is in use) that overlap at one instant; returns how many that is in all.
     /// </summary>
-    public void Reserve(IEnumerable<(Template Template, float From, float To)> spans)
+    public int Reserve(IEnumerable<(Template Template, float From, float To)> spans)
     {
+        var total = 0;
         foreach (var group in spans.GroupBy(span => span.Template))
-            Of(group.Key).Reserve(MostAtOnce(group));
+        {
+            var most = MostAtOnce(group);
+            Of(group.Key).Reserve(most);
+            total += most;
+        }
+        return total;
     }
 
     private static int MostAtOnce(IEnumerable<(Template Template, float From, float To)> spans)

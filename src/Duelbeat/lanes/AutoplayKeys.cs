@@ -22,7 +22,14 @@ public sealed class AutoplayKeys : Component
     private readonly LifeRef<FallingArrowRight>[] heldTrails = new LifeRef<FallingArrowRight>[4];
     private ScriptedInput? script;
 
-    protected override void Start() => script = InputState.ScriptBesideDevice();
+    /// <summary>The most keys scripted for one frame: for each lane, a tap's press and release and a held note's release.</summary>
+    private const int MostKeysPerFrame = 3 * 4;
+
+    protected override void Start()
+    {
+        script = InputState.ScriptBesideDevice();
+        script.KeepRoom(MostKeysPerFrame);
+    }
 
     protected override void LateUpdate()
     {

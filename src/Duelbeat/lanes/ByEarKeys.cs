@@ -23,7 +23,13 @@ public sealed class ByEarKeys : Component
     private ScriptedInput? script;
     private bool keysScripted;
 
-    protected override void Start() => script = InputState.ScriptBesideDevice();
+    protected override void Start()
+    {
+        script = InputState.ScriptBesideDevice();
+        // A note's key goes down and comes up: room for every note's two, so scripting them in play allocates nothing.
+        if (Lanes.IsAlive() && Lanes.Spawner?.ReadiedChart is { } chart)
+            script.KeepRoom(2 * chart.Notes.Count);
+    }
 
     // After every update, so a pause opened in this frame withdraws the keys before the next frame reads them.
     protected override void LateUpdate()

@@ -77,24 +77,46 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     /// <summary>
     /// Readies enough arrows for <paramref name="chart"/> before it plays, so that its notes
     /// take arrows the pools already hold: per template, the most of its arrows the chart has
-    /// on screen at once, each counted from its spawn to well after it would be removed.
+    /// on screen at once, each counted from its spawn to well after it would be removed. The
+    /// lists the arrows join, and each lane's trail colours, are made ready too, so that
+    /// spawning allocates nothing.
     /// </summary>
     public override void PrepareArrows(Chart chart)
     {
         if (NotesSpeed <= 0f)
             return;
-        var spans = new List<(Template Template, float From, float To)>();
+        var taps = new List<(Template Template, float From, float To)>();
+        var holds = new List<(Template Template, float From, float To)>();
+        // A tap leaves its list at the first press after it is gone, which may come long after
+        // (a phrase of the other side in between): the press on the next note to arrive.
+        var spawnTimes = chart.Notes.OfType<Note>().Select(note => note.SpawnTime).Order().ToArray();
         foreach (var note in chart.Notes)
         {
             if (note is null || !Enum.IsDefined(note.Dir))
                 continue;
             var tapLife = FallingArrowBase<TChart>.MissPosition / NotesSpeed + ArrowPools.LingerSeconds;
             if (TapTemplate(note.Dir) is { } tap)
-                spans.Add((tap, note.SpawnTime, note.SpawnTime + tapLife));
+                taps.Add((tap, note.SpawnTime, Math.Max(note.SpawnTime + tapLife, NextSpawnAfter(spawnTimes, note.SpawnTime) + (1f / NotesSpeed) + ArrowPools.LingerSeconds)));
             if (note.Type == NoteType.Trail && HoldTemplate(note.Dir) is { } hold)
-                spans.Add((hold, note.SpawnTime, note.SpawnTime + tapLife + Math.Max(0f, note.TrailLenght) / NotesSpeed));
+                holds.Add((hold, note.SpawnTime, note.SpawnTime + tapLife + Math.Max(0f, note.TrailLenght) / NotesSpeed));
         }
-        arrowPools.Reserve(spans);
+        var tapsAtOnce = arrowPools.Reserve(taps);
+        var holdsAtOnce = arrowPools.Reserve(holds);
+        Arrows.EnsureCapacity(Arrows.Count + tapsAtOnce);
+        HoldNotes.EnsureCapacity(HoldNotes.Count + holdsAtOnce);
+        Transform.KeepChildRoom(tapsAtOnce + holdsAtOnce);
+        foreach (var dir in LaneTable.KeyOrder)
+            TrailGradient(dir, ArrowTint(dir));
+    }
+
+    /// <summary>The first of the sorted <paramref name="spawnTimes"/> after <paramref name="time"/>; <paramref name="time"/> itself when none is.</summary>
+    private static float NextSpawnAfter(float[] spawnTimes, float time)
+    {
+        var index = Array.BinarySearch(spawnTimes, time);
+        index = index < 0 ? ~index : index;
+        while (index < spawnTimes.Length && spawnTimes[index] <= time)
+            index++;
+        return index < spawnTimes.Length ? spawnTimes[index] : time;
     }
 
     /// <summary>

@@ -87,6 +87,9 @@ public abstract class PlayerScoreBase<TScore, TChart> : Component
     {
         Register();
         SetTextScore += SetText;
+        // As much room as the label can take, so that refreshing it in play allocates nothing.
+        if (ScoreText.IsAlive())
+            ScoreText.KeepRoom(label.Length);
         SetText();
     }
 

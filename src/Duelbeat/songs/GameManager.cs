@@ -73,6 +73,9 @@ public sealed class GameManager : Component
         checkSong();
     }
 
+    /// <summary>The countdown's later parts, made with its first at scene start so that counting in allocates nothing; each is cleared when started.</summary>
+    private TimedTask? setPart, goPart, playPart;
+
     protected override void Start() => StartTimedTask(ready());
 
     /// <summary>Dresses the stage for the stored song; an index without a song leaves it as the scene set it.</summary>
@@ -87,44 +90,58 @@ public sealed class GameManager : Component
     }
 
     /// <summary>The first part of the countdown: a sound, then "Ready?" with the next.</summary>
-    public IEnumerator ready()
+    public IEnumerator<TimedWait> ready()
     {
-        yield return new WaitForSeconds(2f);
+        setPart = PrepareTimedTask(set());
+        goPart = PrepareTimedTask(go());
+        playPart = PrepareTimedTask(playit());
+        yield return TimedWait.ForSeconds(2f);
         PlayCue(_3);
-        yield return new WaitForSeconds(0.5f);
+        yield return TimedWait.ForSeconds(0.5f);
         SceneObjectList.Show(rd, true);
         PlayCue(_2);
-        yield return new WaitForSeconds(0.5f);
-        StartTimedTask(set());
+        yield return TimedWait.ForSeconds(0.5f);
+        StartPart(ref setPart, static manager => manager.set());
     }
 
     /// <summary>"Set", with its sound.</summary>
-    public IEnumerator set()
+    public IEnumerator<TimedWait> set()
     {
         SceneObjectList.Show(rd, false);
         SceneObjectList.Show(s, true);
         PlayCue(_1);
-        yield return new WaitForSeconds(0.5f);
-        StartTimedTask(go());
+        yield return TimedWait.ForSeconds(0.5f);
+        StartPart(ref goPart, static manager => manager.go());
     }
 
     /// <summary>"Go!", with its sound.</summary>
-    public IEnumerator go()
+    public IEnumerator<TimedWait> go()
     {
         SceneObjectList.Show(s, false);
         SceneObjectList.Show(g, true);
         PlayCue(_go);
-        yield return new WaitForSeconds(0.5f);
-        StartTimedTask(playit());
+        yield return TimedWait.ForSeconds(0.5f);
+        StartPart(ref playPart, static manager => manager.playit());
     }
 
     /// <summary>Clears "Go!", then starts the player's chart and then the conductor's, whose start publishes the beat clock.</summary>
-    public IEnumerator playit()
+    public IEnumerator<TimedWait> playit()
     {
         SceneObjectList.Show(g, false);
-        yield return new WaitForSeconds(0.5f);
+        yield return TimedWait.ForSeconds(0.5f);
         StartChart(ChartSpawnerRight.instance, "player's");
         StartChart(ChartSpawner.instance, "opponent's");
+    }
+
+    /// <summary>Starts the <paramref name="prepared"/> part, or a new one of <paramref name="part"/> when none was prepared for this run.</summary>
+    private void StartPart(ref TimedTask? prepared, Func<GameManager, IEnumerator> part)
+    {
+        var ready = prepared;
+        prepared = null;
+        if (ready is not null)
+            StartTimedTask(ready);
+        else
+            StartTimedTask(part(this));
     }
 
     private void StartChart<TSpawner, TLanes>(ChartSpawnerBase<TSpawner, TLanes>? spawner, string side)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Duelbeat.Charts;
 using Duelbeat.Engine.Core;
@@ -43,9 +42,22 @@ public class ChartBasedCameraMover : Component
     /// <summary>The game time the song's notes and beats count from, taken when the song starts.</summary>
     private double songStart;
 
+    /// <summary>The camera chart read at scene start with its moves made, for the song's start to take, so that it allocates nothing; null when none is ready.</summary>
+    private ReadyStart? readyStart;
+
+    /// <param name="ChartWrites">The chart files written when it was read (<see cref="ChartFiles.Writes"/>): a chart saved since is read again.</param>
+    private sealed record ReadyStart(string ChartFile, int ChartWrites, Chart Chart, PreparedTimedTasks<(int Index, float Time)> Moves);
+
     protected override void Start()
     {
         checkChart();
+        var writes = ChartFiles.Writes;
+        if (ChartSpawner.Load(ChartFile) is { } chart)
+        {
+            var moves = new PreparedTimedTasks<(int, float)>(this);
+            WalkMoves(chart.Notes, ready: null, making: moves);
+            readyStart = new ReadyStart(ChartFile, writes, chart, moves);
+        }
         ChartSpawner.ChartStart += ChartStartedListener;
     }
 
@@ -70,7 +82,10 @@ public class ChartBasedCameraMover : Component
     public void ChartStartedListener()
     {
         songStart = ChartSpawner.instance.IsAlive() ? ChartSpawner.instance.StartedAt.GameTime : Time.GameTimeNow;
-        var chart = ChartSpawner.Load(ChartFile);
+        // What scene start read serves the first start; a later one reads the chart again.
+        var ready = readyStart is { } made && made.ChartFile == ChartFile && made.ChartWrites == ChartFiles.Writes ? made : null;
+        readyStart = null;
+        var chart = ready?.Chart ?? ChartSpawner.Load(ChartFile);
         if (chart is null)
         {
             Log.Warning($"{nameof(ChartBasedCameraMover)} on '{Name}': the camera chart '{ChartFile}' did not load; the camera stays wide.");
@@ -79,11 +94,18 @@ public class ChartBasedCameraMover : Component
             return;
         }
         ChartNotes = chart.Notes;
-        QueueMoves(ChartNotes);
+        WalkMoves(ChartNotes, ready?.Moves, making: null);
     }
 
     /// <summary>Walks <paramref name="notes"/> in list order, carrying the placement from note to note, and starts one move per note.</summary>
-    internal void QueueMoves(IEnumerable<Note?> notes)
+    internal void QueueMoves(NoteList notes) => WalkMoves(notes, ready: null, making: null);
+
+    /// <summary>
+    /// The moves of <paramref name="notes"/>, in list order, the placement carried from note to
+    /// note: started (taking the <paramref name="ready"/> tasks made for them), or, with
+    /// <paramref name="making"/>, only made ready for a later start.
+    /// </summary>
+    private void WalkMoves(NoteList notes, PreparedTimedTasks<(int, float)>? ready, PreparedTimedTasks<(int, float)>? making)
     {
         var index = 0;
         foreach (var note in notes)
@@ -93,14 +115,17 @@ public class ChartBasedCameraMover : Component
                 continue;
             if (note.Type == NoteType.Normal && PlacementOf(note.Dir) is { } placement)
                 index = placement;
-            StartTimedTask(IndexQueue(index, note.SpawnTime));
+            if (making is not null)
+                making.Add((index, note.SpawnTime), IndexQueue(index, note.SpawnTime));
+            else if (ready?.StartNext((index, note.SpawnTime)) is null)
+                StartTimedTask(IndexQueue(index, note.SpawnTime));
         }
     }
 
     /// <summary>The body of one move's task: at <paramref name="time"/> of song time, once the start delay has passed too, the target becomes <paramref name="Index"/>.</summary>
-    public virtual IEnumerator IndexQueue(int Index, float time)
+    public virtual IEnumerator<TimedWait> IndexQueue(int Index, float time)
     {
-        yield return new WaitForGameTime(songStart + time + ChartSpawner.CurrentOffset / ChartSpawner.CurrentNotesSpeed);
+        yield return TimedWait.UntilGameTime(songStart + time + ChartSpawner.CurrentOffset / ChartSpawner.CurrentNotesSpeed);
         MoveIndex = Index;
     }
 

@@ -135,6 +135,44 @@ public sealed class TimedTaskTests : IDisposable
     }
 
     [Fact]
+    public void APreparedTaskWaitsUnstartedThroughAStopOfAllTasksAndThenRunsAsAStartedOne()
+    {
+        var prepared = spawner.PrepareTimedTask(spawner.Note("p", 0.2f));
+        spawner.StopAllTimedTasks();
+        host.StepFrames(3, Frame);
+        Assert.Empty(spawner.Notes);
+        Assert.False(prepared.IsRunning);
+
+        Assert.Same(prepared, spawner.StartTimedTask(prepared));
+        Assert.True(prepared.IsRunning);
+        host.Step(Frame); // 0.5
+        host.Step(Frame); // 0.6: the wait began at 0.4
+        Assert.Equal(["p begins at 0.4", "p resumes at 0.6"], spawner.Notes);
+        Assert.Throws<InvalidOperationException>(() => spawner.StartTimedTask(prepared));
+    }
+
+    [Fact]
+    public void TimedWaitValuesWaitAsTheirObjectsDo()
+    {
+        spawner.StartTimedTask(spawner.Waits());
+        host.StepFrames(4, Frame);
+        Assert.Equal(["waits at 0.1", "next frame at 0.2", "0.15 s later at 0.4", "at game time 0.45 at 0.5"], spawner.Notes);
+    }
+
+    [Fact]
+    public void PreparedTasksAreHandedOutInOrderUntilTheWalkPartsFromThem()
+    {
+        var prepared = new PreparedTimedTasks<string>(spawner);
+        foreach (var name in new[] { "a", "b", "c" })
+            prepared.Add(name, spawner.Note(name, 1f));
+
+        Assert.NotNull(prepared.StartNext("a"));
+        Assert.Null(prepared.StartNext("c"));
+        Assert.Null(prepared.StartNext("b"));
+        Assert.Equal(["a begins at 0.1"], spawner.Notes);
+    }
+
+    [Fact]
     public void CallingAnOperationThatDoesNotExistIsLogged()
     {
         using var log = Log.Capture();
@@ -161,6 +199,17 @@ public sealed class TimedTaskTests : IDisposable
                 if (frame < frames)
                     yield return null;
             }
+        }
+
+        public IEnumerator<TimedWait> Waits()
+        {
+            Notes.Add($"waits at {Time.GameTime:0.0}");
+            yield return TimedWait.NextFrame;
+            Notes.Add($"next frame at {Time.GameTime:0.0}");
+            yield return TimedWait.ForSeconds(0.15f);
+            Notes.Add($"0.15 s later at {Time.GameTime:0.0}");
+            yield return TimedWait.UntilGameTime(0.45);
+            Notes.Add($"at game time 0.45 at {Time.GameTime:0.0}");
         }
 
         public IEnumerator Fails()

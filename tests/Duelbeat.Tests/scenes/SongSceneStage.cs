@@ -78,8 +78,8 @@ internal sealed class SongSceneStage : IDisposable
     /// fresh install), the catalogue's charts, and the clips <paramref name="clips"/> serves by
     /// path, the short sounds included (null: no clip at all).
     /// </summary>
-    public static SongSceneStage ForSong(int? play, Func<string, AudioClip?>? clips, VirtualAudioDevice? audio = null, bool autoplay = false) =>
-        new(autoplay, scroll: null, play, clips ?? (_ => null), audio);
+    public static SongSceneStage ForSong(int? play, Func<string, AudioClip?>? clips, VirtualAudioDevice? audio = null, bool autoplay = false, bool byEar = false) =>
+        new(autoplay, scroll: null, play, clips ?? (_ => null), audio, byEar);
 
     public GameHost Host { get; }
 

@@ -15,7 +15,7 @@ internal sealed class RecordingCameraMover : ChartBasedCameraMover
 {
     public List<(int Index, float Time)> Queued { get; } = [];
 
-    public override IEnumerator IndexQueue(int Index, float time)
+    public override IEnumerator<TimedWait> IndexQueue(int Index, float time)
     {
         Queued.Add((Index, time));
         return base.IndexQueue(Index, time);

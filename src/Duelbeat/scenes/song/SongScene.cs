@@ -104,6 +104,7 @@ public static class SongScene
             new GameObject("Autoplay").AddComponent<AutoplayKeys>().Lanes = player;
         if (AutoplayByEar)
             new GameObject("Autoplay by ear").AddComponent<ByEarKeys>().Lanes = player;
+        StageBuilder.AddPictures(stage);
     }
 
     /// <summary>The stage manager: it dresses <paramref name="stage"/> for the song and counts the song in.</summary>

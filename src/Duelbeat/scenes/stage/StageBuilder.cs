@@ -80,10 +80,19 @@ public static class StageBuilder
         ShowOnly(crews, 0);
         ShowOnly(opponents, 0);
         speaker.SetActive(false);
+        return new StageObjects(backgrounds, crews, player, speaker, opponents, countdown, BarColors.All, root.GameObject);
+    }
+
+    /// <summary>
+    /// Has <paramref name="stage"/>'s pictures painted at the scene's load. The scene adds it after
+    /// everything else: components start in creation order, so by its start every other one has
+    /// dressed the stage for the song.
+    /// </summary>
+    public static void AddPictures(StageObjects stage)
+    {
         var pictures = new GameObject("Stage Pictures").AddComponent<StagePictures>();
-        pictures.Stage = root.GameObject;
+        pictures.Stage = stage.Root;
         pictures.Later = [.. CountdownArt.Words()];
-        return new StageObjects(backgrounds, crews, player, speaker, opponents, countdown, BarColors.All);
     }
 
     /// <summary>

@@ -93,6 +93,7 @@ public static class StageGalleryScene
             place.AnchoredPosition = new Vector2((i - 1) * 260f, WordRowCenterPixels - 360f);
             place.SizeDelta = size * (WordHeightPixels / size.Y);
         }
+        StageBuilder.AddPictures(stage);
     }
 
     /// <summary>A controller that holds <paramref name="look"/>'s pose <paramref name="pose"/> for good.</summary>

@@ -16,6 +16,7 @@ public sealed record CountdownWords(GameObject Ready, GameObject Set, GameObject
 /// <param name="Speaker">The speaker stack, hidden until a song shows it.</param>
 /// <param name="Opponents">The eight opponent figures, by opponent object.</param>
 /// <param name="BarColors">The seven opponent bar colours, by bar colour index.</param>
+/// <param name="Root">The object everything on the stage hangs under.</param>
 public sealed record StageObjects(
     IReadOnlyList<GameObject> Backgrounds, IReadOnlyList<GameObject> Crews, GameObject Player, GameObject Speaker,
-    IReadOnlyList<GameObject> Opponents, CountdownWords Countdown, IReadOnlyList<Color> BarColors);
+    IReadOnlyList<GameObject> Opponents, CountdownWords Countdown, IReadOnlyList<Color> BarColors, GameObject Root);
