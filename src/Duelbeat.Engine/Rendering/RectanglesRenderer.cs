@@ -28,9 +28,15 @@ public sealed class RectanglesRenderer : Renderer
     public void Add(float left, float right, float bottom, float top)
     {
         if (Count == rectangles.Length)
+        {
             Array.Resize(ref rectangles, rectangles.Length * 2);
+            if (RegistryIndex >= 0)
+                WorldVertexBuffer.Shared.KeepRoom(MostVertices);
+        }
         rectangles[Count++] = new WorldRectangle(left, right, bottom, top);
     }
+
+    internal override int MostVertices => rectangles.Length * 4;
 
     internal override void Draw(IWorldPainter painter, in WorldView view, WorldVertexBuffer scratch)
     {
