@@ -1,5 +1,6 @@
 using Duelbeat.Engine.Core;
 using Duelbeat.Scenes.Ads;
+using Duelbeat.Scenes.Editor;
 using Duelbeat.Scenes.Flow;
 using Duelbeat.Scenes.Showcase;
 using Duelbeat.Scenes.Song;
@@ -24,6 +25,7 @@ public static class SceneCatalog
         (SongsListScene.Name, SongsListScene.Build),
         (TransitionScene.Name, TransitionScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
+        (EditorScene.Name, EditorScene.Build),
     ];
 
     /// <summary>The names of all scenes, in the order they are listed.</summary>
