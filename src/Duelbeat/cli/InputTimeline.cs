@@ -15,12 +15,13 @@ namespace Duelbeat.Cli;
 /// 5.0  click 640 360       a left click at a point of the 1280×720 screen
 /// 5.5  move 100 200        the mouse moves there
 /// 6.0  wheel -2            notches, positive away from you
+/// 7.0  type charts/mine    the rest of the line as typed text
 /// </code>
 /// Keys go by the engine's key names (DownArrow, Return, Escape, A, Alpha1, …), in any letter case.
 /// </summary>
 public static class InputTimeline
 {
-    public const string FileFormat = "each line: SECONDS press|down|up KEY, SECONDS click|move X Y, or SECONDS wheel NOTCHES";
+    public const string FileFormat = "each line: SECONDS press|down|up KEY, SECONDS click|move X Y, SECONDS wheel NOTCHES, or SECONDS type TEXT";
 
     /// <summary>Reads <c>KEY@SECONDS</c> as a tap of KEY at SECONDS; false with a message otherwise.</summary>
     public static bool TryParsePress(string value, out TimedInput? press, out string error)
@@ -106,6 +107,7 @@ public static class InputTimeline
                 action == "click" ? [InputEvent.PointerDown(point), InputEvent.PointerUp(point)] : [InputEvent.PointerMove(point)],
             "wheel" when arguments.Length == 1 && TryParseNumber(arguments[0], out var notches) =>
                 [InputEvent.Wheel(new Vector2(0f, notches))],
+            "type" when arguments.Length > 0 => [.. TypedText(text, words).Select(InputEvent.Text)],
             _ => null,
         };
         if (events is null)
@@ -115,6 +117,13 @@ public static class InputTimeline
         }
         entry = new TimedInput(seconds, events);
         return true;
+    }
+
+    /// <summary>What follows the action word of <paramref name="line"/>, inner spaces kept.</summary>
+    private static string TypedText(string line, string[] words)
+    {
+        var actionEnd = line.IndexOf(words[1], words[0].Length, StringComparison.Ordinal) + words[1].Length;
+        return line[actionEnd..].TrimStart();
     }
 
     private static TimedInput Tap(Key key, double seconds) => new(seconds, [InputEvent.KeyDown(key), InputEvent.KeyUp(key)]);

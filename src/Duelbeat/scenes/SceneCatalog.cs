@@ -1,5 +1,6 @@
 using Duelbeat.Engine.Core;
 using Duelbeat.Scenes.Ads;
+using Duelbeat.Scenes.Editor;
 using Duelbeat.Scenes.Flow;
 using Duelbeat.Scenes.Settings;
 using Duelbeat.Scenes.Showcase;
@@ -29,6 +30,7 @@ public static class SceneCatalog
         (TransitionScene.Name, TransitionScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
         (SettingsScene.Name, SettingsScene.Build),
+        (EditorScene.Name, EditorScene.Build),
     ];
 
     /// <summary>Scenes whose fields take digits and minus signs, so the volume keys stay out of them.</summary>

@@ -148,7 +148,7 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Splash, HomeScene, MainMenu, Showcase, SongScene, StageGallery, AdsShowcase, SongsList, TransitionScene, [LoadingScreen], Settings")]
+    [InlineData("--headless --scene Nowhere", "duelbeat: unknown scene 'Nowhere'; the scenes are: Splash, HomeScene, MainMenu, Showcase, SongScene, StageGallery, AdsShowcase, SongsList, TransitionScene, [LoadingScreen], Settings, Editor")]
     [InlineData("--bogus", "duelbeat: unknown option '--bogus'")]
     [InlineData("--headless --seconds=soon", "duelbeat: --seconds needs a positive number of seconds, not 'soon'")]
     public void A_usage_error_prints_the_message_and_the_usage_and_exits_with_2(string commandLine, string expectedFirstLine)

@@ -26,6 +26,7 @@ public sealed class InputTimelineTests : IDisposable
             "5 click 640 360.5",
             "5.25 move 10 20",
             "6 wheel -2",
+            "7  type  my chart",
         ]);
         var parsed = CommandLine.Parse(["--press", "DownArrow@1", "--input", path, "--press=return@0.5"]);
 
@@ -38,6 +39,7 @@ public sealed class InputTimelineTests : IDisposable
                 "5: PointerDown <640, 360.5>, PointerUp <640, 360.5>",
                 "5.25: PointerMove <10, 20>",
                 "6: Wheel <0, -2>",
+                "7: Text m, Text y, Text  , Text c, Text h, Text a, Text r, Text t",
                 "0.5: KeyDown Return, KeyUp Return",
             ],
             parsed.Options.ScriptedInput.Select(Describe));
@@ -65,6 +67,7 @@ public sealed class InputTimelineTests : IDisposable
     [InlineData("1 hold Return", "cannot read 'hold Return'")]
     [InlineData("1 click 5", "cannot read 'click 5'")]
     [InlineData("1 wheel up", "cannot read 'wheel up'")]
+    [InlineData("1 type", "cannot read 'type'")]
     public void A_bad_line_of_a_timeline_file_is_named_with_its_number(string line, string problem)
     {
         var path = folder.Combine("bad.txt");
@@ -121,6 +124,7 @@ public sealed class InputTimelineTests : IDisposable
         {
             InputEventKind.KeyDown or InputEventKind.KeyUp => $"{e.Kind} {e.Key}",
             InputEventKind.Wheel => FormattableString.Invariant($"{e.Kind} <{e.Delta.X}, {e.Delta.Y}>"),
+            InputEventKind.Text => $"{e.Kind} {e.Character}",
             _ => FormattableString.Invariant($"{e.Kind} <{e.Position.X}, {e.Position.Y}>"),
         }));
 }

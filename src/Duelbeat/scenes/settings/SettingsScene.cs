@@ -18,7 +18,7 @@ namespace Duelbeat.Scenes.Settings;
 /// </summary>
 public static class SettingsScene
 {
-    public const string Name = "Settings";
+    public const string Name = SceneNames.Settings;
 
     public const float LeftSlotX = 300f, RightSlotX = 980f;
 
