@@ -29,8 +29,8 @@ internal static class EditorTimelineBuilder
 
     private const float WaveformPixels = 700f;
 
-    // Loud vocals stay within the band.
-    private const float WaveformWidth = 3f;
+    // A loud clip's line stays within the band, left of the lane columns.
+    private const float WaveformWidth = 2f;
     private static readonly float[] ColumnPixels = [900f, 975f, 1050f, 1125f];
     private static readonly Direction[] ColumnLanes = [Direction.Left, Direction.Down, Direction.Up, Direction.Right];
     private const float MarkerPixels = 60f;
@@ -45,8 +45,8 @@ internal static class EditorTimelineBuilder
 
     private const int BackgroundOrder = -10, GuideOrder = -5, WaveformOrder = 10, TrailOrder = 50, IndicatorOrder = 1_000_000;
 
-    private static readonly Color WaveformColor = Color.FromBytes(172, 162, 210, 230);
-    private static readonly Color EnvelopeColor = Color.FromBytes(120, 210, 240, 150);
+    private static readonly Color WaveformColor = Color.FromBytes(172, 162, 210, 130);
+    private static readonly Color EnvelopeColor = Color.FromBytes(120, 210, 240, 210);
 
     /// <summary>Half the envelope's width at full scale, in design pixels: it stays left of the lane columns.</summary>
     private const float EnvelopeHalfPixels = 110f;
