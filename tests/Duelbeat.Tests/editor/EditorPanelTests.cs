@@ -2,6 +2,7 @@ using Duelbeat.Charts;
 using Duelbeat.Editor;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Input;
+using Duelbeat.Engine.UI;
 
 namespace Duelbeat.Tests.Editor;
 
@@ -28,6 +29,25 @@ public sealed class EditorPanelTests
         Assert.False(EditorStage.Panel.IsOpen);
         Assert.True(stage.Editor.Enabled);
         Assert.True(EditorStage.Panel.MenuButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panel_opens_with_Resume_Editing_focused_and_leaves_no_focus_behind_when_it_closes()
+    {
+        using var stage = new EditorStage();
+        Assert.Null(EventSystem.CurrentSelected);
+
+        stage.OpenPanel();
+        Assert.Equal("Resume Editing", EventSystem.CurrentSelected?.Name);
+        stage.Tap(Key.Return);
+        Assert.False(EditorStage.Panel.IsOpen);
+        Assert.True(stage.Editor.Enabled);
+        Assert.Null(EventSystem.CurrentSelected);
+
+        // Space is the editor's again: it plays rather than pressing a hidden button.
+        stage.Tap(Key.Space);
+        Assert.True(stage.Editor.VoxTrack!.isPlaying);
+        Assert.False(EditorStage.Panel.IsOpen);
     }
 
     [Fact]

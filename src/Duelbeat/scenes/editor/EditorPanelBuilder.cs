@@ -83,7 +83,9 @@ internal static class EditorPanelBuilder
         panel.MenuButton = menu.GameObject;
         panel.Dropdowns = [selector.VoxDropDown, selector.IntrumentalDropDown];
         menu.OnClick.AddListener(panel.Open);
-        PanelButton(card, "Resume Editing", Pad, CardHeight - Pad - ButtonLook.Height, 260f, panel.Resume, primary: true);
+        // Shown, the panel gives Resume Editing the focus, so Return takes the author straight back.
+        var resume = PanelButton(card, "Resume Editing", Pad, CardHeight - Pad - ButtonLook.Height, 260f, panel.Resume, primary: true);
+        backdrop.GameObject.AddComponent<SelectOnStart>().First = resume;
         PanelButton(card, "Main menu", CardWidth - Pad - 200f, CardHeight - Pad - ButtonLook.Height, 200f, panel.MainMenu);
         return panel;
     }
@@ -113,10 +115,11 @@ internal static class EditorPanelBuilder
         return dropdown;
     }
 
-    private static void PanelButton(Transform card, string label, float left, float top, float width, Action press, bool primary = false)
+    private static Button PanelButton(Transform card, string label, float left, float top, float width, Action press, bool primary = false)
     {
         var button = LookControls.Button(card, label, label, TypeSize.Body, primary);
         button.RectTransform.Place(Vector2.Zero, new Vector2(left, top), new Vector2(width, ButtonLook.Height));
         button.OnClick.AddListener(press);
+        return button;
     }
 }
