@@ -9,6 +9,7 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter, IWorldPa
 
     private readonly List<string> lastFrame = [];
     private readonly List<string> drawing = [];
+    private readonly ClipStack clips = new();
 
     public bool CloseRequested => false;
 
@@ -34,6 +35,7 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter, IWorldPa
     public IScreenPainter BeginFrame()
     {
         drawing.Clear();
+        clips.Reset();
         return this;
     }
 
@@ -71,15 +73,19 @@ public sealed class HeadlessBackend : IPlatformBackend, IScreenPainter, IWorldPa
 
     public void PushClip(Vector2 topLeft, Vector2 size)
     {
+        clips.Push(topLeft, size);
         if (Recording)
             drawing.Add($"clip {topLeft} {size}");
     }
 
     public void PopClip()
     {
+        clips.Pop();
         if (Recording)
             drawing.Add("end clip");
     }
+
+    public (Vector2 TopLeft, Vector2 BottomRight) ClipBounds => clips.Current;
 
     public void BeginWorld(in WorldView worldView)
     {

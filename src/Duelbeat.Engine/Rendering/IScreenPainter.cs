@@ -29,6 +29,9 @@ public interface IScreenPainter
 
     /// <summary>Ends the innermost <see cref="PushClip"/>.</summary>
     void PopClip();
+
+    /// <summary>Where drawing reaches now: the innermost clip, within the design area. Drawing wholly outside it can be skipped.</summary>
+    (Vector2 TopLeft, Vector2 BottomRight) ClipBounds => (Vector2.Zero, new Vector2(Width, Height));
 }
 
 /// <summary>A component that draws itself on the screen each frame while it is active and enabled.</summary>

@@ -69,13 +69,17 @@ public sealed class Text : Graphic
         var horizontal = (int)Alignment % 3;
         var top = rect.Y + (rect.Height - blockHeight) * (vertical / 2f);
         var color = DrawColor;
+        // Lines outside the clip are not drawn: a long read-out in a small viewport costs its visible lines only.
+        var (clipTopLeft, clipBottomRight) = painter.ClipBounds;
+        var lineReach = MathF.Max(FontSizePixels, lineHeight);
         for (var i = 0; i < lineCount; i++)
         {
             var line = layout.Line(i);
-            if (line.Length == 0)
+            var lineTop = top + i * lineHeight;
+            if (line.Length == 0 || lineTop >= clipBottomRight.Y || lineTop + lineReach <= clipTopLeft.Y)
                 continue;
             var left = rect.X + (rect.Width - layout.LineWidths[i]) * (horizontal / 2f);
-            painter.DrawText(line, new Vector2(left, top + i * lineHeight), FontSizePixels, color);
+            painter.DrawText(line, new Vector2(left, lineTop), FontSizePixels, color);
         }
     }
 }

@@ -41,6 +41,35 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(content, text.Content);
     }
 
+    /// <summary>
+    /// Ten lines of 20 pixels from the top (line i spans 20 i to 20 i + 20); a clip shows the lines
+    /// it touches, nested clips their overlap, and with the clips gone every line is drawn again.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 50f, 45f }, new[] { 2, 3, 4 })]
+    [InlineData(new[] { 0f, 60f, 40f, 100f }, new[] { 2 })]
+    [InlineData(new[] { 199f, 500f }, new[] { 9 })]
+    [InlineData(new[] { 200f, 500f }, new int[0])]
+    public void OnlyTheLinesThatTouchTheClipAreDrawn(float[] clips, int[] expected)
+    {
+        var text = UIFactory.Text(kit.Canvas.Transform, "read-out", string.Join('\n', Enumerable.Range(0, 10).Select(i => $"line {i}")), 20f, TextAnchor.UpperLeft);
+        text.LineSpacing = 1f;
+        text.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+        var drawn = new List<string>();
+        var recorder = new PlacementRecorder(painter, drawn);
+
+        for (var i = 0; i < clips.Length; i += 2)
+            recorder.PushClip(new Vector2(0f, clips[i]), new Vector2(100f, clips[i + 1]));
+        text.DrawUI(recorder, text.RectTransform.Rect);
+        Assert.Equal(expected.Select(line => $"line {line} @(0, {20 * line})"), drawn);
+
+        for (var i = 0; i < clips.Length; i += 2)
+            recorder.PopClip();
+        drawn.Clear();
+        text.DrawUI(recorder, text.RectTransform.Rect);
+        Assert.Equal(10, drawn.Count);
+    }
+
     [Fact]
     public void ALabelRewrittenWithTheSameWordsKeepsItsLinesAndOneWithNewWordsIsLaidOutAgain()
     {
@@ -101,7 +130,8 @@ public sealed class DrawingTests : IDisposable
         }
 
         public void DrawSprite(Sprite sprite, Vector2 topLeft, Vector2 size, Color tint) { }
-        public void PushClip(Vector2 topLeft, Vector2 size) { }
-        public void PopClip() { }
+        public void PushClip(Vector2 topLeft, Vector2 size) => inner.PushClip(topLeft, size);
+        public void PopClip() => inner.PopClip();
+        public (Vector2 TopLeft, Vector2 BottomRight) ClipBounds => inner.ClipBounds;
     }
 }

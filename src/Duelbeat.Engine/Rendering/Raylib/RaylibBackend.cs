@@ -33,7 +33,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
     private readonly bool ownsFont;
     private readonly float letterSpacingPerPixel;
     private readonly GpuTextures textures = new();
-    private readonly Stack<(Vector2 TopLeft, Vector2 BottomRight)> clips = new();
+    private readonly ClipStack clips = new();
     private byte[] utf8Text = new byte[256];
     private Letterbox letterbox;
     private bool inFrame;
@@ -112,8 +112,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         BeginDrawing();
         ClearBackground(RaylibColor.Black);
         // Nothing drawn in design pixels may spill into the bars.
-        clips.Clear();
-        clips.Push((Vector2.Zero, DesignResolution.SizePixels));
+        clips.Reset();
         ApplyClip();
         inFrame = true;
         return this;
@@ -178,20 +177,17 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
     public void PushClip(Vector2 topLeft, Vector2 size)
     {
-        var (outerTopLeft, outerBottomRight) = clips.Peek();
-        var innerTopLeft = Vector2.Max(outerTopLeft, topLeft);
-        var innerBottomRight = Vector2.Max(innerTopLeft, Vector2.Min(outerBottomRight, topLeft + size));
-        clips.Push((innerTopLeft, innerBottomRight));
+        clips.Push(topLeft, size);
         ApplyClip();
     }
 
     public void PopClip()
     {
-        // The whole design area stays as the bottom clip.
-        if (clips.Count > 1)
-            clips.Pop();
+        clips.Pop();
         ApplyClip();
     }
+
+    public (Vector2 TopLeft, Vector2 BottomRight) ClipBounds => clips.Current;
 
     /// <summary>Closes the window.</summary>
     public void Dispose()
@@ -217,7 +213,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
 
     private void ApplyClip()
     {
-        var (topLeft, bottomRight) = clips.Peek();
+        var (topLeft, bottomRight) = clips.Current;
         var windowTopLeft = letterbox.ToWindow(topLeft);
         var windowBottomRight = letterbox.ToWindow(bottomRight);
         BeginScissorMode((int)MathF.Round(windowTopLeft.X), (int)MathF.Round(windowTopLeft.Y),
