@@ -90,9 +90,7 @@ public sealed partial class ChartEditor
             CachedTrailLenght += change;
         else
             return;
-        var length = ClipLength;
-        var at = length > 0f && VoxTrack.IsAlive() ? VoxTrack.time / length : 0f;
-        CreateNoteWithTailInSpot(at, dir, CachedTrailLenght);
+        CreateNoteWithTailInSpot(VoxTrack.IsAlive() ? FractionOfClip(VoxTrack.time) : 0f, dir, CachedTrailLenght);
     }
 
     /// <summary>A tap at <paramref name="time"/> in lane <paramref name="dir"/>, unless a note of the lane lies near: then that note goes instead.</summary>
@@ -163,7 +161,6 @@ public sealed partial class ChartEditor
         if (CurrentChart is null)
             return;
         var notes = CurrentChart.Notes.AsSpan();
-        var length = ClipLength;
         for (var i = 0; i < notes.Length && i < ChartArrows.Count; i++)
         {
             if (notes[i] is not { } note || ChartArrows[i] is not { } marker || !marker.IsAlive())
@@ -175,9 +172,9 @@ public sealed partial class ChartEditor
             marker.Transform.Position = new Vector3(x, y, MarkerDepth);
             if (note.Type == NoteType.Trail && marker.GetComponent<LineRenderer>() is { } trail)
             {
-                var end = length > 0f ? note.SpawnTime / length + note.TrailLenght / (length * TrailLenghtAdjustment) : 0f;
+                // The timeline draws a trail of length d as d ÷ TrailLenghtAdjustment seconds of the clip.
                 trail.SetPosition(0, new Vector3(x, y, MarkerDepth));
-                trail.SetPosition(1, new Vector3(x, HeightAt(end), MarkerDepth));
+                trail.SetPosition(1, new Vector3(x, HeightOfTime(note.SpawnTime + note.TrailLenght / TrailLenghtAdjustment), MarkerDepth));
             }
         }
     }

@@ -138,10 +138,13 @@ public sealed partial class ChartEditor : Component
         float.Lerp(StartPosition.Y, EndPosition.Y, float.IsNaN(fraction) ? 0f : Math.Clamp(fraction, 0f, 1f));
 
     /// <summary>The height of <paramref name="seconds"/> into the clip; with no clip length every height is the top.</summary>
-    internal float HeightOfTime(float seconds)
+    internal float HeightOfTime(float seconds) => HeightAt(FractionOfClip(seconds));
+
+    /// <summary>How far through the clip <paramref name="seconds"/> lie (0 the start, 1 the end); 0 without a clip length.</summary>
+    internal float FractionOfClip(float seconds)
     {
         var length = ClipLength;
-        return HeightAt(length > 0f ? seconds / length : 0f);
+        return length > 0f ? seconds / length : 0f;
     }
 
     protected override void Start()
