@@ -175,6 +175,9 @@ public sealed class EditorPanelTests
         Assert.Equal(EditorMessages.NewChart, EditorStage.Warning);
         Assert.Empty(stage.Notes);
         Assert.Empty(stage.Editor.ChartArrows);
+        // A new chart has its own defaults; the editor keeps its grid.
+        Assert.Equal((0.6f, 16f), (stage.Editor.CurrentChart!.BPS, stage.Editor.CurrentChart.Subdivisions));
+        Assert.Equal((0.5f, 4f), (stage.Editor.BPS, stage.Editor.Subdivisions));
 
         stage.Click("Load");
         Assert.Equal(EditorMessages.Loaded, EditorStage.Warning);
@@ -226,11 +229,12 @@ public sealed class EditorPanelTests
         Assert.Equal(["first", "second", "third"], selector.VoxDropDown!.Options.Select(option => option.Text));
         Assert.Equal(["band a", "band b"], selector.IntrumentalDropDown!.Options.Select(option => option.Text));
 
+        stage.Editor.InstrumentalTrack!.time = 1f;
         stage.OpenPanel();
         selector.VoxDropDown.Value = 1;
         var editor = stage.Editor;
         Assert.Same(vox[1], editor.VoxTrack!.clip);
-        Assert.Equal(0f, editor.VoxTrack.time);
+        Assert.Equal((0f, 0f), (editor.VoxTrack.time, editor.InstrumentalTrack.time));
         // Every point of the rebuilt waveform reads both values of the second clip.
         Assert.All(editor.Waveform!.WidthCurve.Keys.ToArray(), key => Assert.Equal(0.25f, key.Value));
     }
