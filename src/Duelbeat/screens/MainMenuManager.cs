@@ -11,7 +11,7 @@ namespace Duelbeat.Screens;
 /// <summary>
 /// The main menu's manager: story mode plays the stored song at once, free play opens the song
 /// list, and the options panel chooses the lanes' scroll direction. The back key closes the
-/// options panel, or else leads home. Every move away from the menu waits a moment first.
+/// options panel, or else leads home. Story mode, free play and home wait a moment before they leave.
 /// </summary>
 public sealed class MainMenuManager : Component
 {

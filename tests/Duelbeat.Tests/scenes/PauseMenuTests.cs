@@ -156,6 +156,22 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void A_pointer_resting_on_an_entry_as_the_menu_opens_moves_the_highlight_only_once_it_moves()
+    {
+        using var stage = new SongSceneStage(autoplay: false);
+        stage.RunSeconds(1.2);
+        // Parked where Restart will be, 56 px under Resume at y 312.
+        stage.Script.NextFrame().PointerMove(new Vector2(640f, 368f));
+        stage.Host.Step(SongSceneStage.FrameSeconds);
+        Tap(stage, Key.Escape);
+        Assert.Equal(0, Menu.Index);
+
+        stage.Script.NextFrame().PointerMove(new Vector2(650f, 370f));
+        stage.Host.Step(SongSceneStage.FrameSeconds);
+        Assert.Equal(1, Menu.Index);
+    }
+
+    [Fact]
     public void While_the_song_plays_no_key_selects_anything_nor_presses_a_button()
     {
         using var stage = new SongSceneStage(autoplay: false);
