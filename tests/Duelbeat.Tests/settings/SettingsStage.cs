@@ -14,8 +14,8 @@ namespace Duelbeat.Tests.Settings;
 /// <summary>
 /// The settings screen as the game builds it, headless on the virtual clock (frames of
 /// <see cref="Frame"/>), with a fresh data folder, an input script, a monitor of a chosen size
-/// (0 × 0: none) and the log captured from before the screen starts. Until the main menu is
-/// built, an empty stand-in takes its name. The first frame has run when the stage is made.
+/// (0 × 0: none) and the log captured from before the screen starts. Every scene of the game is
+/// registered, so the screen leads to the real main menu. The first frame has run when the stage is made.
 /// </summary>
 internal sealed class SettingsStage : IDisposable
 {

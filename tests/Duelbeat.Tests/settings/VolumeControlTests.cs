@@ -2,6 +2,7 @@ using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Input;
 using Duelbeat.Engine.Platform;
+using Duelbeat.Screens;
 
 namespace Duelbeat.Tests.Settings;
 
@@ -46,6 +47,25 @@ public sealed class VolumeControlTests
         Assert.Equal(volume, Prefs.GetFloat("Volume"), 0.00001f);
         Assert.Equal(shown, control.VolumeText!.Content);
         Assert.True(control.VolumeObject!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("MainMenu", 0.45f)]
+    [InlineData("SongsList", 0.45f)]
+    [InlineData("Editor", 0.5f)] // its fields take minus signs
+    public void Every_scene_aims_for_120_frames_and_takes_the_volume_keys_but_the_chart_editor(string scene, float afterMinus)
+    {
+        using var stage = new SettingsStage();
+        stage.Host.TargetFrameRate = 30;
+
+        SceneManager.LoadScene(scene);
+        stage.Step();
+        stage.Tap(Key.Minus);
+
+        Assert.Equal(scene, SettingsStage.Active);
+        Assert.Equal(120, stage.Host.TargetFrameRate);
+        Assert.Single(SceneManager.FindObjectsOfType<TimeSettings>());
+        Assert.Equal(afterMinus, Prefs.GetFloat("Volume"), 0.00001f);
     }
 
     [Fact]

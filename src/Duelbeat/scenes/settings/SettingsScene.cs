@@ -88,7 +88,7 @@ public static class SettingsScene
         rows.Add(done);
         LinkRows(rows);
 
-        ScreenCanvas.CentredLabel(canvas, "Hint", "Up / Down: choose a row    Left / Right: change it    Escape: done", TypeSize.Caption, 310f, muted: true);
+        ScreenCanvas.CentredLabel(canvas, "Keys", "Up / Down to choose  ·  Left / Right to change  ·  Return to press  ·  Esc when done", TypeSize.Small, 320f, muted: true);
         settings.EraseNotice = EraseNotice(canvas);
         settings.FadeOutObject = FadeOut(canvas);
         new GameObject("First Selected").AddComponent<SelectOnStart>().First = rows[0];
