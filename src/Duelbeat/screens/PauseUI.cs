@@ -57,6 +57,9 @@ public sealed class PauseUI : Component
     /// <summary>Game time since the scene started, counted up to just over a second.</summary>
     public float t;
 
+    /// <summary>The on-screen pause button: like Escape, it waits out the first second, as keys do nothing while a menu opened earlier is up.</summary>
+    public Button? PauseButton;
+
     /// <summary>Whether the pause panel is shown; a menu without a live panel is closed.</summary>
     public bool IsShown => PauseMenu.IsAlive() && PauseMenu.ActiveSelf;
 
@@ -71,6 +74,8 @@ public sealed class PauseUI : Component
         if (t <= WarmUpSeconds)
         {
             t += Time.DeltaTime;
+            if (PauseButton.IsAlive())
+                PauseButton.Interactable = t > WarmUpSeconds;
             return;
         }
         if (!IsShown)

@@ -46,6 +46,26 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void The_pause_button_like_Escape_waits_out_the_first_second()
+    {
+        using var stage = new SongSceneStage(autoplay: false);
+        var button = SongSceneStage.Find("Result Canvas/PauseBtn").GetComponent<RectTransform>()!.Rect.Center;
+        stage.RunSeconds(0.5);
+        stage.Script.NextFrame().Click(button);
+        stage.RunSeconds(2 * SongSceneStage.FrameSeconds);
+        Assert.False(Menu.IsShown);
+        Assert.Equal(1f, Time.TimeScale);
+
+        stage.RunSeconds(0.6);
+        stage.Script.NextFrame().Click(button);
+        stage.RunSeconds(2 * SongSceneStage.FrameSeconds);
+        Assert.True(Menu.IsShown);
+        // Keys work in a menu the button opened.
+        Tap(stage, Key.Escape);
+        Assert.False(Menu.IsShown);
+    }
+
+    [Fact]
     public void The_highlight_wraps_both_ways_and_stays_between_openings()
     {
         using var stage = new SongSceneStage(autoplay: false);

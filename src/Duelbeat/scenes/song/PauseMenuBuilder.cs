@@ -35,6 +35,8 @@ public static class PauseMenuBuilder
         var button = LookControls.Button(canvas, "PauseBtn", "II", TypeSize.Heading);
         button.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(ButtonSize, ButtonSize));
         button.OnClick.AddListener(pause.PauseOrUnpause);
+        button.Interactable = false;
+        pause.PauseButton = button;
         // The song selects nothing, so Return never presses this button mid-song.
         button.Navigable = false;
         // Hidden at the end: the menu cannot open over the result.
