@@ -148,6 +148,7 @@ public static class GameLauncher
             ChooseSong(song);
         var mode = options.Headless ? "headless" : "window";
         Log.Info($"Duelbeat starting: scene {options.Scene}, {mode}, data folder {DescribeDataFolder(dataFolder)}");
+        StoredSettings.ApplyAtLaunch();
         var sceneLoad = Stopwatch.StartNew();
         void FirstFrameDrawn()
         {

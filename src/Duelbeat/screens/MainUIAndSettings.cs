@@ -82,7 +82,8 @@ public class MainUIAndSettings : Component
             Prefs.SetInt(ResolutionXKey, DefaultWidth);
             Prefs.SetInt(ResolutionYKey, DefaultHeight);
         }
-        ApplyWindowSize(Prefs.GetInt(ResolutionXKey), Prefs.GetInt(ResolutionYKey), fullScreen: false);
+        // A damaged stored size is refused here; the listed size applied below sets things right.
+        WindowSize.Apply(Prefs.GetInt(ResolutionXKey), Prefs.GetInt(ResolutionYKey), fullScreen: false);
         Display.FullScreenMode = FullScreenMode.BorderlessWindow;
         // The lanes scroll by the menu's setting, so the screen shows and sets that one.
         SetDownScroll(Prefs.GetInt(PlayerChartRight.ScrollKey) == 1 ? 0 : 1);
@@ -137,7 +138,7 @@ public class MainUIAndSettings : Component
         var height = (int)entry.Y;
         Prefs.SetInt(ResolutionXKey, width);
         Prefs.SetInt(ResolutionYKey, height);
-        ApplyWindowSize(width, height, fullScreen == 1);
+        WindowSize.Apply(width, height, fullScreen == 1);
         if (ResolutionText.IsAlive())
             ResolutionText.Content = NumberFormat.General(entry.X) + " x " + NumberFormat.General(entry.Y);
     }
@@ -212,20 +213,6 @@ public class MainUIAndSettings : Component
             MoveTo(picture, centre);
         else if (marker.IsAlive())
             MoveTo(picture, new Vector3(PositionOf(marker).X, PositionOf(picture).Y, 0f));
-    }
-
-    /// <summary>
-    /// A window smaller than the game can be drawn in comes only from a damaged or missing stored
-    /// size; it is not applied, and the listed size applied next sets things right.
-    /// </summary>
-    private static void ApplyWindowSize(int width, int height, bool fullScreen)
-    {
-        if (!OfferedResolutions.IsUsable(width, height))
-        {
-            Log.Warning($"Settings: a window of {width} x {height} is too small to play in; the window stays as it is.");
-            return;
-        }
-        Display.SetResolution(width, height, fullScreen);
     }
 
     private void EraseEverything()

@@ -52,12 +52,24 @@ public sealed class VolumeControl : Component
     /// <summary>Seconds the read-out has been shown.</summary>
     public float activetime;
 
-    protected override void Start()
+    protected override void Start() => SetVolume(StoredVolume());
+
+    /// <summary>The stored volume, or <see cref="DefaultVolume"/> when none is stored or it is not a finite float.</summary>
+    public static float StoredVolume()
     {
         // Only a finite float counts: an int read as a float would be 0 and silence the game, and a NaN the mixer ignores would stay stored.
         var stored = Prefs.GetFloat(VolumeKey, float.NaN);
-        SetVolume(float.IsFinite(stored) ? stored : DefaultVolume);
+        return float.IsFinite(stored) ? stored : DefaultVolume;
     }
+
+    /// <summary>
+    /// The mixer's level for <paramref name="volume"/>, in decibels: silence at or below
+    /// <see cref="SilentAtOrBelow"/>, otherwise linear from <see cref="QuietestDecibels"/> at 0 to
+    /// <see cref="LoudestDecibels"/> at 1 (a volume outside 0 to 1 is heard as the nearer end).
+    /// </summary>
+    public static float DecibelsFor(float volume) => volume <= SilentAtOrBelow
+        ? SilenceDecibels
+        : QuietestDecibels + (LoudestDecibels - QuietestDecibels) * Math.Clamp(volume, 0f, 1f);
 
     protected override void Update()
     {
@@ -78,10 +90,7 @@ public sealed class VolumeControl : Component
     public void SetVolume(float volume)
     {
         Volume = volume;
-        var decibels = volume <= SilentAtOrBelow
-            ? SilenceDecibels
-            : QuietestDecibels + (LoudestDecibels - QuietestDecibels) * Math.Clamp(volume, 0f, 1f);
-        Mixer?.SetFloat(AudioMixer.MainVolume, decibels);
+        Mixer?.SetFloat(AudioMixer.MainVolume, DecibelsFor(volume));
         Prefs.SetFloat(VolumeKey, volume);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Duelbeat.Cli;
+using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Platform;
 using Duelbeat.Engine.Rendering.Raylib;
 using Duelbeat.Engine.Tests.Platform;
@@ -49,6 +50,25 @@ public sealed class GameLauncherTests : IDisposable
 
         Assert.Equal(2, log.Lines.Count(line => line == "Orvex Ads initialization complete."));
         Assert.Equal(1, log.Lines.Count(line => line == "Banner loaded"));
+    }
+
+    [Fact]
+    public void A_run_starts_with_the_window_and_volume_chosen_in_settings_even_in_the_chart_editor()
+    {
+        var stored = new KeyValueStore(folder.Combine("prefs.json"));
+        stored.SetInt("ScrollDirection", 0);
+        stored.SetInt("Fullscreen", 1);
+        stored.SetInt("ResolutionX", 1600);
+        stored.SetInt("ResolutionY", 900);
+        stored.SetFloat("Volume", 0.55f);
+        stored.Save();
+
+        Assert.Equal(ExitCodes.Success, Launch("--headless", "--scene", "Editor", "--frames", "1", "--data-dir", folder.Path));
+
+        Assert.Equal(["resolution 1600x900 full screen BorderlessWindow"],
+            ((HeadlessDisplay)Display.Device).Requests.Where(line => !line.StartsWith("vsync", StringComparison.Ordinal)));
+        Assert.True(AudioMixer.Main.GetFloat(AudioMixer.MainVolume, out var heard));
+        Assert.Equal(-10.7f, heard, 0.001f);
     }
 
     [Fact]
