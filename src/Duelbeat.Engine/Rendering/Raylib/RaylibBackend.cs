@@ -26,6 +26,13 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
     /// <summary>Glyphs are rasterised at this size and scaled when drawn; large enough that titles stay sharp.</summary>
     private const int FontAtlasSizePixels = 128;
 
+    /// <summary>
+    /// Empty atlas pixels around each glyph. Small text samples the atlas's mipmaps, where a few
+    /// pixels of gap shrink to less than one and a neighbour's edge bleeds in (a stray bar beside a
+    /// "k", whose neighbour is the "l"); this much keeps glyphs apart down to the smallest type.
+    /// </summary>
+    private const int FontGlyphPaddingPixels = 16;
+
     /// <summary>raylib's built-in font is 10 pixels high with 1 pixel between letters.</summary>
     private const float DefaultFontSpacingPerPixel = 0.1f;
 
@@ -230,7 +237,7 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         if (fontPath is null)
             return false;
         if (File.Exists(fontPath))
-            font = LoadFontEx(fontPath, FontAtlasSizePixels, FontCodePoints.All, FontCodePoints.All.Length);
+            font = LoadPaddedFont(File.ReadAllBytes(fontPath));
         if (!IsFontValid(font) || font.Texture.Id == GetFontDefault().Texture.Id)
         {
             Log.Warning($"Could not load the font {fontPath}; text uses the built-in font.");
@@ -241,6 +248,30 @@ public sealed partial class RaylibBackend : IPlatformBackend, IScreenPainter
         GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
+    }
+
+    /// <summary>What raylib's own font loading does, with room enough between the glyphs of the atlas.</summary>
+    private static unsafe Font LoadPaddedFont(byte[] fileData)
+    {
+        var codePoints = FontCodePoints.All;
+        Font loaded = default;
+        fixed (byte* data = fileData)
+        fixed (int* points = codePoints)
+        {
+            var glyphs = LoadFontData(data, fileData.Length, FontAtlasSizePixels, points, codePoints.Length, FontType.Default);
+            if (glyphs == null)
+                return default;
+            Rectangle* recs = null;
+            var atlas = GenImageFontAtlas(glyphs, &recs, codePoints.Length, FontAtlasSizePixels, FontGlyphPaddingPixels, 0);
+            loaded.BaseSize = FontAtlasSizePixels;
+            loaded.GlyphCount = codePoints.Length;
+            loaded.GlyphPadding = FontGlyphPaddingPixels;
+            loaded.Glyphs = glyphs;
+            loaded.Recs = recs;
+            loaded.Texture = LoadTextureFromImage(atlas);
+            UnloadImage(atlas);
+        }
+        return loaded;
     }
 
     /// <summary>
