@@ -92,8 +92,8 @@ internal static class KeyNavigation
             return explicitTarget;
         var direction = Array.Find(Arrows, arrow => arrow.Key == key).Direction;
         var origin = from.RectTransform.Rect.Center;
-        Selectable? best = null;
-        var bestCost = float.PositiveInfinity;
+        Selectable? ahead = null, aside = null;
+        float aheadCost = float.PositiveInfinity, asideCost = float.PositiveInfinity;
         foreach (var candidate in Order())
         {
             if (ReferenceEquals(candidate, from) || !InView(candidate))
@@ -105,13 +105,22 @@ internal static class KeyNavigation
             // Near and straight ahead wins: a step aside costs twice a step the asked way.
             var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
             var cost = along + SidewaysCost * across;
-            if (cost < bestCost)
-            {
-                best = candidate;
-                bestCost = cost;
-            }
+            // Within 45° of the key's way a control counts as ahead; one further aside is taken only
+            // when nothing is ahead, so Right keeps to its row past a nearer control in the row above.
+            if (across <= along)
+                Keep(candidate, cost, ref ahead, ref aheadCost);
+            else
+                Keep(candidate, cost, ref aside, ref asideCost);
         }
-        return best;
+        return ahead ?? aside;
+    }
+
+    private static void Keep(Selectable candidate, float cost, ref Selectable? best, ref float bestCost)
+    {
+        if (cost >= bestCost)
+            return;
+        best = candidate;
+        bestCost = cost;
     }
 
     private static Selectable? NextInOrder(Selectable? from, bool backwards)

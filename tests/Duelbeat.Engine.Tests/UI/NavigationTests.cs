@@ -46,6 +46,17 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_control_ahead_wins_over_a_nearer_one_far_to_the_side()
+    {
+        // F sits just above and beside D, nearer than E across the row, but more aside than ahead.
+        Button(kit.Canvas.Transform, "F", 180f, 150f);
+        kit.Step();
+        buttons["D"].Select();
+        Tap(Key.RightArrow);
+        Assert.Equal("E", Selected);
+    }
+
+    [Fact]
     public void A_named_neighbour_wins_while_it_can_be_reached()
     {
         buttons["A"].SelectOnDown = buttons["E"];
