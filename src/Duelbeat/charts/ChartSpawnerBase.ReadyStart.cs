@@ -20,7 +20,7 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
     private void MakeStartReady()
     {
         var writes = ChartFiles.Writes;
-        if (!Player.IsAlive() || Load(FilePath) is not { } read)
+        if (!Player.IsAlive() || ChartReadAhead.Load(ref chartAhead, FilePath) is not { } read)
             return;
         Lanes.PrepareArrows(read);
         var notes = new PreparedTimedTasks<Note>(this);

@@ -134,7 +134,7 @@ public static class SongScene
         return source;
     }
 
-    /// <summary>A spawner with each song's chart at <paramref name="chartPath"/> of the song's name, and <paramref name="voice"/> as its vocal track.</summary>
+    /// <summary>A spawner with each song's chart at <paramref name="chartPath"/> of the song's name, and <paramref name="voice"/> as its vocal track; the stored song's chart is read while the rest of the scene is built.</summary>
     private static TSpawner Spawner<TSpawner, TLanes>(string name, Func<string, string> chartPath, AudioSource voice)
         where TSpawner : ChartSpawnerBase<TSpawner, TLanes>, new()
         where TLanes : LaneControllerBase
@@ -142,6 +142,7 @@ public static class SongScene
         var spawner = new GameObject(name).AddComponent<TSpawner>();
         spawner.ChartFile = [.. SongFiles.Names.Select(chartPath)];
         spawner.Vox = voice;
+        spawner.ReadChartAhead();
         return spawner;
     }
 
