@@ -2,11 +2,12 @@ using Duelbeat.Engine.Core;
 using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.Rendering.Procedural;
 using Duelbeat.Engine.UI;
+using Duelbeat.Lanes;
 using Duelbeat.Songs;
 
 namespace Duelbeat.Tests.Scenes;
 
-/// <summary>The song scene paints the stage pictures its song shows before its first frame, the countdown's words soon after, and nothing else.</summary>
+/// <summary>The song scene paints the stage pictures its song shows before its first frame, the countdown's and the ranks' words soon after, and nothing else.</summary>
 public sealed class StagePicturesTests : IDisposable
 {
     public StagePicturesTests() => SpritePainter.ClearCache();
@@ -32,7 +33,9 @@ public sealed class StagePicturesTests : IDisposable
         var hiddenBackdrops = manager.bgs.Where((_, set) => set != 2).Select(backdrop => backdrop!.GetComponent<SpriteRenderer>()!.Sprite!.Texture);
         Assert.All(hiddenBackdrops, texture => Assert.False(texture.IsMade, texture.Name));
 
-        var words = new[] { manager.rd, manager.s, manager.g }.Select(word => word!.GetComponent<Image>()!.Sprite!.Texture).ToArray();
+        var lanes = PlayerChartRight.instance!;
+        var rankWords = new[] { lanes.RankTextSick, lanes.RankTextGood, lanes.RankTextBad, lanes.RankTextShizzle }.Select(effect => effect!.Sprite!.Texture);
+        var words = new[] { manager.rd, manager.s, manager.g }.Select(word => word!.GetComponent<Image>()!.Sprite!.Texture).Concat(rankWords).ToArray();
         Assert.True(SpinWait.SpinUntil(() => words.All(word => word.IsMade), TimeSpan.FromSeconds(30)));
     }
 }

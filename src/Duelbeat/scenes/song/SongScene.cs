@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duelbeat.Charts;
+using Duelbeat.Content;
 using Duelbeat.Content.Songs;
 using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
@@ -104,7 +105,8 @@ public static class SongScene
             new GameObject("Autoplay").AddComponent<AutoplayKeys>().Lanes = player;
         if (AutoplayByEar)
             new GameObject("Autoplay by ear").AddComponent<ByEarKeys>().Lanes = player;
-        StageBuilder.AddPictures(stage);
+        // The rank words are first seen at the song's first hit, well after the countdown has begun.
+        StageBuilder.AddPictures(stage, RankWordArt.All());
     }
 
     /// <summary>The stage manager: it dresses <paramref name="stage"/> for the song and counts the song in.</summary>
