@@ -105,8 +105,10 @@ public static class SongScene
             new GameObject("Autoplay").AddComponent<AutoplayKeys>().Lanes = player;
         if (AutoplayByEar)
             new GameObject("Autoplay by ear").AddComponent<ByEarKeys>().Lanes = player;
+        var pictures = StageBuilder.AddPictures(stage);
+        pictures.AlsoShown = [opponent.GameObject, player.GameObject, canvas.GameObject];
         // The rank words are first seen at the song's first hit, well after the countdown has begun.
-        StageBuilder.AddPictures(stage, RankWordArt.All());
+        pictures.Later = [.. pictures.Later, .. RankWordArt.All()];
     }
 
     /// <summary>The stage manager: it dresses <paramref name="stage"/> for the song and counts the song in.</summary>
