@@ -3,8 +3,8 @@ using Duelbeat.Engine.Rendering;
 using Duelbeat.Engine.Rendering.Procedural;
 using Duelbeat.Engine.UI;
 using Duelbeat.Lanes;
-using Duelbeat.Stage;
 using Duelbeat.Songs;
+using Duelbeat.Stage;
 
 namespace Duelbeat.Tests.Scenes;
 
