@@ -23,7 +23,7 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
         if (!Player.IsAlive() || ChartReadAhead.Load(ref chartAhead, FilePath) is not { } read)
             return;
         Lanes.PrepareArrows(read);
-        var notes = new PreparedTimedTasks<Note>(this);
+        var notes = new PreparedTimedTasks<Note>(this, read.Notes.Count);
         foreach (var note in read.Notes)
         {
             if (note is not null)

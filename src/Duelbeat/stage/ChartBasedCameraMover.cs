@@ -57,7 +57,7 @@ public class ChartBasedCameraMover : Component
         var writes = ChartFiles.Writes;
         if (ChartReadAhead.Load(ref chartAhead, ChartFile) is { } chart)
         {
-            var moves = new PreparedTimedTasks<(int, float)>(this);
+            var moves = new PreparedTimedTasks<(int, float)>(this, chart.Notes.Count);
             WalkMoves(chart.Notes, ready: null, making: moves);
             readyStart = new ReadyStart(ChartFile, writes, chart, moves);
         }
