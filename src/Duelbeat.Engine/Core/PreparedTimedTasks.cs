@@ -9,9 +9,11 @@ namespace Duelbeat.Engine.Core;
 /// wherever the walk has changed since.
 /// </summary>
 /// <typeparam name="TKey">What a task is for; keys are compared with their type's own equality.</typeparam>
-public sealed class PreparedTimedTasks<TKey>(Component owner)
+/// <param name="owner">The component the tasks run on.</param>
+/// <param name="expected">How many tasks will be made, when known: room for them is made once.</param>
+public sealed class PreparedTimedTasks<TKey>(Component owner, int expected = 0)
 {
-    private readonly List<(TKey Key, TimedTask Task)> made = [];
+    private readonly List<(TKey Key, TimedTask Task)> made = new(expected);
     private int taken;
 
     /// <summary>How many were made.</summary>

@@ -20,10 +20,10 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes>
     private void MakeStartReady()
     {
         var writes = ChartFiles.Writes;
-        if (!Player.IsAlive() || Load(FilePath) is not { } read)
+        if (!Player.IsAlive() || ChartReadAhead.Load(ref chartAhead, FilePath) is not { } read)
             return;
         Lanes.PrepareArrows(read);
-        var notes = new PreparedTimedTasks<Note>(this);
+        var notes = new PreparedTimedTasks<Note>(this, read.Notes.Count);
         foreach (var note in read.Notes)
         {
             if (note is not null)

@@ -64,6 +64,9 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
     /// <summary>The pending beat tasks of the current chart.</summary>
     public readonly List<TimedTask> Beats = [];
 
+    /// <summary>The chart being read for the first start; null when none is.</summary>
+    private ChartReadAhead? chartAhead;
+
     /// <summary>The instant the current chart started, shared with the other spawner started in the same frame; its notes, beats and tracks count from it.</summary>
     public SongStartInstant StartedAt { get; private set; }
 
@@ -155,10 +158,21 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
     /// <summary>The wait of a note spawned at <paramref name="time"/>: the time itself, as the arrow's travel covers the start delay.</summary>
     public float GetOffset(float time) => time;
 
+    /// <summary>
+    /// Starts reading the stored song's chart from <see cref="ChartFile"/> on a worker thread, for
+    /// the start to take: the scene builder calls it once the paths are set, so the file is read
+    /// while the rest of the scene is built.
+    /// </summary>
+    public void ReadChartAhead()
+    {
+        if (ChartSlot() is var slot && slot < ChartFile.Length)
+            chartAhead = ChartReadAhead.Start(ChartFile[slot]);
+    }
+
     /// <summary>False, with <see cref="FilePath"/> kept, when <see cref="ChartFile"/> has no path for the song.</summary>
     private bool SelectChart()
     {
-        var slot = SongCatalog.FindStored()?.ChartSlot ?? 0;
+        var slot = ChartSlot();
         if (slot >= ChartFile.Length)
         {
             Log.Warning($"{GetType().Name} on '{Name}' has no chart path for song {slot}; it keeps '{FilePath}'.");
@@ -167,6 +181,9 @@ public abstract partial class ChartSpawnerBase<TSpawner, TLanes> : Component
         FilePath = ChartFile[slot];
         return true;
     }
+
+    /// <summary>The stored song's entry of <see cref="ChartFile"/>; the first song's for an index without a song.</summary>
+    private static int ChartSlot() => SongCatalog.FindStored()?.ChartSlot ?? 0;
 
     private static void ScheduleAt(AudioSource? source, double dspTime)
     {

@@ -19,7 +19,7 @@ public static class ArrowArt
     ];
 
     /// <summary>A solid arrow with a soft shadow and a bright rim, one world unit across.</summary>
-    public static Sprite Arrow() => SpritePainter.GetOrPaint("lane-arrow", SizePixels, SizePixels, PaintArrow, pixelsPerUnit: SizePixels);
+    public static Sprite Arrow() => SpritePainter.GetOrPaintSoon("lane-arrow", SizePixels, SizePixels, PaintArrow, pixelsPerUnit: SizePixels);
 
     /// <summary>The arrow already turned to point along lane <paramref name="dir"/>, for pictures that cannot be turned (the user interface).</summary>
     public static Sprite Arrow(Direction dir) => Turned("lane-arrow", dir, PaintArrow);
@@ -32,7 +32,7 @@ public static class ArrowArt
     }
 
     /// <summary>The hollow receptor outline the arrows travel onto.</summary>
-    public static Sprite Receptor() => SpritePainter.GetOrPaint("lane-receptor", SizePixels, SizePixels, PaintReceptor, pixelsPerUnit: SizePixels);
+    public static Sprite Receptor() => SpritePainter.GetOrPaintSoon("lane-receptor", SizePixels, SizePixels, PaintReceptor, pixelsPerUnit: SizePixels);
 
     /// <summary>The receptor already turned to face lane <paramref name="dir"/>, for the user interface.</summary>
     public static Sprite Receptor(Direction dir) => Turned("lane-receptor", dir, PaintReceptor);
@@ -43,7 +43,7 @@ public static class ArrowArt
         canvas.StrokePolygon(Outline, 7f, Color.White);
     }
 
-    private static Sprite Turned(string key, Direction dir, Action<SpriteCanvas> paint) => SpritePainter.GetOrPaint($"{key}-{dir}", SizePixels, SizePixels, canvas =>
+    private static Sprite Turned(string key, Direction dir, Action<SpriteCanvas> paint) => SpritePainter.GetOrPaintSoon($"{key}-{dir}", SizePixels, SizePixels, canvas =>
     {
         // The lane table turns counter-clockwise with y up; the canvas turns clockwise on screen.
         canvas.RotateDegrees(-LaneTable.ArrowRotation(dir), new Vector2(SizePixels / 2f));

@@ -39,7 +39,7 @@ public static class BarIconArt
     /// <param name="Crown">What sits on top of the head, drawn before the face so the face overlaps its base.</param>
     private sealed record FaceLook(Color Light, Color Dark, Color Ink, float Gaze, float BrowTilt, Action<SpriteCanvas, Color> Crown);
 
-    private static Sprite Face(string key, FaceLook look) => SpritePainter.GetOrPaint(key, SizePixels, SizePixels, canvas =>
+    private static Sprite Face(string key, FaceLook look) => SpritePainter.GetOrPaintSoon(key, SizePixels, SizePixels, canvas =>
     {
         look.Crown(canvas, look.Ink);
         canvas.Shadow(new Color(0f, 0f, 0f, 0.45f), 4f, new Vector2(0f, 3f), shadow => shadow.FillCircle(FaceCenter, FaceRadius, Color.White));

@@ -2,7 +2,11 @@ using Duelbeat.Engine.Rendering;
 
 namespace Duelbeat.Content;
 
-/// <summary>The words a hit's rank shows, each rank in its own strong colour, lighter at the top (see <see cref="StrokeWords"/>).</summary>
+/// <summary>
+/// The words a hit's rank shows, each rank in its own strong colour, lighter at the top (see
+/// <see cref="StrokeWords"/>). They are painted when first needed or once a scene has their
+/// painting started, not when asked for: none is seen before the song's first hit.
+/// </summary>
 public static class RankWordArt
 {
     private const float EmPixels = 64f;
@@ -15,5 +19,8 @@ public static class RankWordArt
 
     public static Sprite Shizzle() => Word("Shizzle", new Color(1f, 0.78f, 0.96f), new Color(0.86f, 0.18f, 0.74f));
 
-    private static Sprite Word(string word, Color top, Color bottom) => StrokeWords.Paint("rank-" + word, word, EmPixels, top, bottom);
+    /// <summary>The four words, from the best rank to the worst.</summary>
+    public static IEnumerable<Sprite> All() => [Sick(), Good(), Bad(), Shizzle()];
+
+    private static Sprite Word(string word, Color top, Color bottom) => StrokeWords.PaintLater("rank-" + word, word, EmPixels, top, bottom);
 }

@@ -27,34 +27,4 @@ internal sealed class ArrowPools
 
     /// <summary>The lanes are done with the destroyed <paramref name="arrow"/>.</summary>
     public static void Release(GameObject arrow) => TemplatePool.Release(arrow);
-
-    /// <summary>
-    /// Readies, for each template, as many arrows as the most of its <paramref name="spans"/>
-    /// (times an arrow is in use) that overlap at one instant; returns how many that is in all.
-    /// </summary>
-    public int Reserve(IEnumerable<(Template Template, float From, float To)> spans)
-    {
-        var total = 0;
-        foreach (var group in spans.GroupBy(span => span.Template))
-        {
-            var most = MostAtOnce(group);
-            Of(group.Key).Reserve(most);
-            total += most;
-        }
-        return total;
-    }
-
-    private static int MostAtOnce(IEnumerable<(Template Template, float From, float To)> spans)
-    {
-        // An arrow ending at the instant another begins still counts: ends sort after starts.
-        var edges = spans.SelectMany(span => new[] { (span.From, 1), (span.To, -1) })
-            .OrderBy(edge => edge.Item1).ThenByDescending(edge => edge.Item2);
-        int current = 0, most = 0;
-        foreach (var (_, change) in edges)
-        {
-            current += change;
-            most = Math.Max(most, current);
-        }
-        return most;
-    }
 }

@@ -85,28 +85,40 @@ public abstract partial class LaneController<TChart, TArrow, TSpawner>
     {
         if (NotesSpeed <= 0f)
             return;
-        var taps = new List<(Template Template, float From, float To)>();
-        var holds = new List<(Template Template, float From, float To)>();
+        var taps = new ArrowSpans();
+        var holds = new ArrowSpans();
         // A tap leaves its list at the first press after it is gone, which may come long after
         // (a phrase of the other side in between): the press on the next note to arrive.
-        var spawnTimes = chart.Notes.OfType<Note>().Select(note => note.SpawnTime).Order().ToArray();
+        var spawnTimes = SortedSpawnTimes(chart.Notes);
+        var tapLife = FallingArrowBase<TChart>.MissPosition / NotesSpeed + ArrowPools.LingerSeconds;
         foreach (var note in chart.Notes)
         {
             if (note is null || !Enum.IsDefined(note.Dir))
                 continue;
-            var tapLife = FallingArrowBase<TChart>.MissPosition / NotesSpeed + ArrowPools.LingerSeconds;
             if (TapTemplate(note.Dir) is { } tap)
-                taps.Add((tap, note.SpawnTime, Math.Max(note.SpawnTime + tapLife, NextSpawnAfter(spawnTimes, note.SpawnTime) + (1f / NotesSpeed) + ArrowPools.LingerSeconds)));
+                taps.Add(tap, note.SpawnTime, Math.Max(note.SpawnTime + tapLife, NextSpawnAfter(spawnTimes, note.SpawnTime) + (1f / NotesSpeed) + ArrowPools.LingerSeconds));
             if (note.Type == NoteType.Trail && HoldTemplate(note.Dir) is { } hold)
-                holds.Add((hold, note.SpawnTime, note.SpawnTime + tapLife + Math.Max(0f, note.TrailLenght) / NotesSpeed));
+                holds.Add(hold, note.SpawnTime, note.SpawnTime + tapLife + Math.Max(0f, note.TrailLenght) / NotesSpeed);
         }
-        var tapsAtOnce = arrowPools.Reserve(taps);
-        var holdsAtOnce = arrowPools.Reserve(holds);
+        var tapsAtOnce = taps.ReserveIn(arrowPools);
+        var holdsAtOnce = holds.ReserveIn(arrowPools);
         Arrows.EnsureCapacity(Arrows.Count + tapsAtOnce);
         HoldNotes.EnsureCapacity(HoldNotes.Count + holdsAtOnce);
         Transform.KeepChildRoom(tapsAtOnce + holdsAtOnce);
         foreach (var dir in LaneTable.KeyOrder)
             TrailGradient(dir, ArrowTint(dir));
+    }
+
+    private static float[] SortedSpawnTimes(NoteList notes)
+    {
+        var times = new List<float>(notes.Count);
+        foreach (var note in notes)
+        {
+            if (note is not null)
+                times.Add(note.SpawnTime);
+        }
+        times.Sort();
+        return [.. times];
     }
 
     /// <summary>The first of the sorted <paramref name="spawnTimes"/> after <paramref name="time"/>; <paramref name="time"/> itself when none is.</summary>

@@ -42,6 +42,9 @@ public class ChartBasedCameraMover : Component
     /// <summary>The game time the song's notes and beats count from, taken when the song starts.</summary>
     private double songStart;
 
+    /// <summary>The camera chart being read for the scene's start; null when none is.</summary>
+    private ChartReadAhead? chartAhead;
+
     /// <summary>The camera chart read at scene start with its moves made, for the song's start to take, so that it allocates nothing; null when none is ready.</summary>
     private ReadyStart? readyStart;
 
@@ -52,9 +55,9 @@ public class ChartBasedCameraMover : Component
     {
         checkChart();
         var writes = ChartFiles.Writes;
-        if (ChartSpawner.Load(ChartFile) is { } chart)
+        if (ChartReadAhead.Load(ref chartAhead, ChartFile) is { } chart)
         {
-            var moves = new PreparedTimedTasks<(int, float)>(this);
+            var moves = new PreparedTimedTasks<(int, float)>(this, chart.Notes.Count);
             WalkMoves(chart.Notes, ready: null, making: moves);
             readyStart = new ReadyStart(ChartFile, writes, chart, moves);
         }
@@ -66,16 +69,32 @@ public class ChartBasedCameraMover : Component
     /// <summary>Sets <see cref="ChartFile"/> to the stored song's camera chart slot; a song index outside 0 to 29 keeps it.</summary>
     public void checkChart()
     {
-        var index = Prefs.GetInt(SongCatalog.SongIndexKey);
-        if ((uint)index >= SlotCount)
+        if (CameraChartSlot() is not { } slot)
             return;
-        var slot = SongCatalog.Find(index)?.CameraChartSlot ?? index;
         if (slot >= CameraChart.Length)
         {
             Log.Warning($"{nameof(ChartBasedCameraMover)} on '{Name}' has no camera chart for slot {slot}; it keeps '{ChartFile}'.");
             return;
         }
         ChartFile = CameraChart[slot];
+    }
+
+    /// <summary>
+    /// Starts reading the stored song's camera chart on a worker thread, for the start to take:
+    /// the scene builder calls it once the paths are set, so the file is read while the rest of
+    /// the scene is built.
+    /// </summary>
+    public void ReadChartAhead()
+    {
+        var slot = CameraChartSlot();
+        chartAhead = ChartReadAhead.Start(slot < CameraChart.Length ? CameraChart[slot.Value] : ChartFile);
+    }
+
+    /// <summary>The stored song's entry of <see cref="CameraChart"/>; null for a song index outside 0 to 29.</summary>
+    private static int? CameraChartSlot()
+    {
+        var index = Prefs.GetInt(SongCatalog.SongIndexKey);
+        return (uint)index < SlotCount ? SongCatalog.Find(index)?.CameraChartSlot ?? index : null;
     }
 
     /// <summary>The conductor started the song: loads the camera chart and starts one switch per note.</summary>

@@ -81,6 +81,19 @@ public static class SpritePainter
     }
 
     /// <summary>
+    /// The sprite <see cref="GetOrPaintLater"/> gives, with its painting started on a worker
+    /// thread at once (<see cref="Texture.StartMaking"/>): for a picture a scene shows from its
+    /// first frame, which goes on building while it is painted; the first read of its pixels
+    /// waits for what is left.
+    /// </summary>
+    public static Sprite GetOrPaintSoon(string key, int width, int height, Action<SpriteCanvas> draw, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    {
+        var sprite = GetOrPaintLater(key, width, height, draw, pivot, pixelsPerUnit);
+        sprite.Texture.StartMaking();
+        return sprite;
+    }
+
+    /// <summary>
     /// <paramref name="frameCount"/> frames of <paramref name="frameWidth"/> × <paramref name="frameHeight"/>
     /// pixels in one texture named <paramref name="name"/>, frame i painted by
     /// <paramref name="drawFrame"/>(canvas, i) on a canvas of its own. Frames are laid out in rows,

@@ -19,7 +19,7 @@ public sealed class SongLibrary
     private readonly string songsFolder;
     private readonly Func<Arrangement, RenderedSong> render;
     private readonly Dictionary<string, AudioClip> stemsNotServed = new(StringComparer.Ordinal);
-    private Dictionary<string, SongDescription>? songsByClip;
+    private readonly Lazy<Dictionary<string, SongDescription>> songsByClip;
 
     /// <summary>A library of the descriptions in <paramref name="songsFolder"/>, rendered by the song synthesiser.</summary>
     public SongLibrary(string songsFolder)
@@ -32,11 +32,41 @@ public sealed class SongLibrary
     {
         this.songsFolder = songsFolder;
         this.render = render;
+        songsByClip = new(ReadDescriptions, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    /// <summary>Makes the shipped descriptions the game's clip source, so songs load by their catalogue paths like audio files.</summary>
-    public static void RegisterShipped() =>
-        AudioResources.RegisterClipSource(new SongLibrary(Path.Combine(Resources.ShippedRoot, SongFiles.Folder)).LoadClip);
+    /// <summary>
+    /// Makes the shipped descriptions the game's clip source, so songs load by their catalogue
+    /// paths like audio files, and starts reading them: the first scene's build, which asks for
+    /// clips, then finds them read.
+    /// </summary>
+    public static void RegisterShipped()
+    {
+        var library = new SongLibrary(Path.Combine(Resources.ShippedRoot, SongFiles.Folder));
+        library.StartReadingDescriptions();
+        AudioResources.RegisterClipSource(library.LoadClip);
+    }
+
+    /// <summary>
+    /// Starts reading the descriptions on a worker thread, unless they are read or being read,
+    /// and returns at once; the first clip asked for waits for the rest of the reading.
+    /// </summary>
+    public void StartReadingDescriptions()
+    {
+        if (songsByClip.IsValueCreated)
+            return;
+        ThreadPool.UnsafeQueueUserWorkItem(static descriptions =>
+        {
+            try
+            {
+                _ = descriptions.Value;
+            }
+            catch (Exception)
+            {
+                // Kept by the lazy value: the first clip asked for meets it on the game thread.
+            }
+        }, songsByClip, preferLocal: false);
+    }
 
     /// <summary>The clip at <paramref name="path"/>: a short sound, a song's stem, or null for any other path.</summary>
     public AudioClip? LoadClip(string path)
@@ -46,7 +76,7 @@ public sealed class SongLibrary
             return sound;
         if (stemsNotServed.Remove(path, out var kept))
             return kept;
-        if (!SongsByClip.TryGetValue(path, out var song))
+        if (!songsByClip.Value.TryGetValue(path, out var song))
             return null;
 
         stemsNotServed.Clear();
@@ -62,8 +92,6 @@ public sealed class SongLibrary
         stemsNotServed[otherPath] = other;
         return asked;
     }
-
-    private Dictionary<string, SongDescription> SongsByClip => songsByClip ??= ReadDescriptions();
 
     private Dictionary<string, SongDescription> ReadDescriptions()
     {

@@ -13,11 +13,25 @@ internal static class InstrumentClip
     public static AudioClip Render(string name, IReadOnlyList<MusicEvent> events, double seconds, float peakLevel, Stem stem = Stem.Instrumental)
     {
         var frames = SongSynthesiser.FramesOf(seconds);
+        return AudioClip.Create(name, frames, AudioSettings.OutputChannels, AudioSettings.OutputSampleRate, Samples(events, frames, peakLevel, stem));
+    }
+
+    /// <summary>The clip <see cref="Render"/> makes, as a lazy clip whose samples are rendered on a worker thread from now on (see <see cref="AudioClip.LoadAudioData"/>).</summary>
+    public static AudioClip RenderSoon(string name, IReadOnlyList<MusicEvent> events, double seconds, float peakLevel)
+    {
+        var frames = SongSynthesiser.FramesOf(seconds);
+        var clip = AudioClip.CreateLazy(name, frames, AudioSettings.OutputChannels, () => Samples(events, frames, peakLevel, Stem.Instrumental));
+        clip.LoadAudioData();
+        return clip;
+    }
+
+    private static float[] Samples(IReadOnlyList<MusicEvent> events, int frames, float peakLevel, Stem stem)
+    {
         var samples = new float[frames * AudioSettings.OutputChannels];
         StemRenderer.Render(stem, events, frames, samples);
         var gain = peakLevel / Loudness.Peak(samples);
         for (var i = 0; i < samples.Length; i++)
             samples[i] *= gain;
-        return AudioClip.Create(name, frames, AudioSettings.OutputChannels, AudioSettings.OutputSampleRate, samples);
+        return samples;
     }
 }

@@ -39,14 +39,18 @@ public static class ShortSounds
     /// <summary>The resource paths of the effects, in the order a song's intro and menus use them.</summary>
     public static IReadOnlyList<string> Paths { get; } = [.. effects.Select(effect => effect.Path)];
 
-    /// <summary>The stereo clip of the effect at <paramref name="path"/> (named like a loaded file: its last path part), or null for any other path.</summary>
+    /// <summary>
+    /// The stereo clip of the effect at <paramref name="path"/> (named like a loaded file: its last
+    /// path part), or null for any other path. It is rendered on a worker thread from the moment
+    /// it is asked for: a scene asks for its sounds as it is built and plays them later.
+    /// </summary>
     public static AudioClip? Make(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (Array.Find(effects, effect => effect.Path == path) is not { } sound)
             return null;
 
-        return InstrumentClip.Render(path[(path.LastIndexOf('/') + 1)..], sound.Events, sound.Seconds, PeakLevel);
+        return InstrumentClip.RenderSoon(path[(path.LastIndexOf('/') + 1)..], sound.Events, sound.Seconds, PeakLevel);
     }
 
     /// <summary>A countdown tick: a short bell note over a click.</summary>

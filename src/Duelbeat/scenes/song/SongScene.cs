@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duelbeat.Charts;
+using Duelbeat.Content;
 using Duelbeat.Content.Songs;
 using Duelbeat.Engine.Audio;
 using Duelbeat.Engine.Core;
@@ -104,7 +105,10 @@ public static class SongScene
             new GameObject("Autoplay").AddComponent<AutoplayKeys>().Lanes = player;
         if (AutoplayByEar)
             new GameObject("Autoplay by ear").AddComponent<ByEarKeys>().Lanes = player;
-        StageBuilder.AddPictures(stage);
+        var pictures = StageBuilder.AddPictures(stage);
+        pictures.AlsoShown = [opponent.GameObject, player.GameObject, canvas.GameObject];
+        // The rank words are first seen at the song's first hit, well after the countdown has begun.
+        pictures.Later = [.. pictures.Later, .. RankWordArt.All()];
     }
 
     /// <summary>The stage manager: it dresses <paramref name="stage"/> for the song and counts the song in.</summary>
@@ -134,7 +138,7 @@ public static class SongScene
         return source;
     }
 
-    /// <summary>A spawner with each song's chart at <paramref name="chartPath"/> of the song's name, and <paramref name="voice"/> as its vocal track.</summary>
+    /// <summary>A spawner with each song's chart at <paramref name="chartPath"/> of the song's name, and <paramref name="voice"/> as its vocal track; the stored song's chart is read while the rest of the scene is built.</summary>
     private static TSpawner Spawner<TSpawner, TLanes>(string name, Func<string, string> chartPath, AudioSource voice)
         where TSpawner : ChartSpawnerBase<TSpawner, TLanes>, new()
         where TLanes : LaneControllerBase
@@ -142,6 +146,7 @@ public static class SongScene
         var spawner = new GameObject(name).AddComponent<TSpawner>();
         spawner.ChartFile = [.. SongFiles.Names.Select(chartPath)];
         spawner.Vox = voice;
+        spawner.ReadChartAhead();
         return spawner;
     }
 

@@ -86,13 +86,14 @@ public static class StageBuilder
     /// <summary>
     /// Has <paramref name="stage"/>'s pictures painted at the scene's load. The scene adds it after
     /// everything else: components start in creation order, so by its start every other one has
-    /// dressed the stage for the song.
+    /// dressed the stage for the song. The countdown's words are painted on worker threads after that.
     /// </summary>
-    public static void AddPictures(StageObjects stage)
+    public static StagePictures AddPictures(StageObjects stage)
     {
         var pictures = new GameObject("Stage Pictures").AddComponent<StagePictures>();
         pictures.Stage = stage.Root;
         pictures.Later = [.. CountdownArt.Words()];
+        return pictures;
     }
 
     /// <summary>

@@ -62,6 +62,7 @@ public static class StageCamerasBuilder
         var firstSong = SongCharts.CameraPath(SongFiles.Names[0]);
         mover.CameraChart = [.. Enumerable.Range(0, ChartBasedCameraMover.SlotCount).Select(slot => slot < SongFiles.Names.Count ? SongCharts.CameraPath(SongFiles.Names[slot]) : firstSong)];
         mover.ChartFile = firstSong;
+        mover.ReadChartAhead();
     }
 
     private static void Bop(Camera camera, BeatRate rate, float speed, float degrees)
